@@ -1,0 +1,96 @@
+using System.Numerics;
+using Zoomkin.Engine.Input;
+
+namespace Zoomkin.Engine.Hosting;
+
+/// <summary>
+/// Input for the headless host and the monkey: a queue of pointer states, one consumed per frame.
+/// When the queue runs dry the pointer rests where it was, released.
+/// </summary>
+public sealed class ScriptedInputBackend : IInputBackend
+{
+    private readonly Queue<(Vector2 Position, bool Held)> _frames = new();
+    private Vector2 _position;
+    private bool _held;
+
+    public int PendingFrames => _frames.Count;
+
+    public void Read(RawInput raw)
+    {
+        if (_frames.TryDequeue(out var next))
+        {
+            _position = next.Position;
+            _held = next.Held;
+        }
+        else
+        {
+            _held = false;
+        }
+
+        raw.PointerPosition = _position;
+        raw.PrimaryHeld = _held;
+        if (_held)
+        {
+            raw.AddContact(0, _position);
+        }
+    }
+
+    /// <summary>Down for one frame and up in the next, at a screen point.</summary>
+    public void Tap(Vector2 screen)
+    {
+        _frames.Enqueue((screen, true));
+        _frames.Enqueue((screen, false));
+    }
+
+    public void Press(Vector2 screen, int frames = 1)
+    {
+        for (var i = 0; i < Math.Max(1, frames); i++)
+        {
+            _frames.Enqueue((screen, true));
+        }
+    }
+
+    public void Release(Vector2 screen) => _frames.Enqueue((screen, false));
+
+    /// <summary>Presses at the first point, moves along the path over the frames, releases at the last point.</summary>
+    public void Drag(IReadOnlyList<Vector2> screenPath, int frames)
+    {
+        if (screenPath.Count == 0)
+        {
+            return;
+        }
+
+        frames = Math.Max(2, frames);
+        var lengths = new float[screenPath.Count];
+        for (var i = 1; i < screenPath.Count; i++)
+        {
+            lengths[i] = lengths[i - 1] + Vector2.Distance(screenPath[i - 1], screenPath[i]);
+        }
+
+        var total = lengths[^1];
+        for (var f = 0; f < frames; f++)
+        {
+            var along = total * f / (frames - 1);
+            _frames.Enqueue((PointAt(screenPath, lengths, along), true));
+        }
+
+        _frames.Enqueue((screenPath[^1], false));
+    }
+
+    public void Clear() => _frames.Clear();
+
+    private static Vector2 PointAt(IReadOnlyList<Vector2> path, float[] lengths, float along)
+    {
+        for (var i = 1; i < path.Count; i++)
+        {
+            if (along <= lengths[i] || i == path.Count - 1)
+            {
+                var segment = lengths[i] - lengths[i - 1];
+                var t = segment <= 0f ? 1f : Math.Clamp((along - lengths[i - 1]) / segment, 0f, 1f);
+                return Vector2.Lerp(path[i - 1], path[i], t);
+            }
+        }
+
+        return path[0];
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Zoomkin.Engine.Input;
+
+/// <summary>
+/// What a backend reports once per frame: the primary pointer and the fingers down. The engine works
+/// out presses, releases and touch phases itself so that every backend behaves the same.
+/// </summary>
+public sealed class RawInput
+{
+    public const int MaxContacts = 10;
+
+    /// <summary>Screen pixels, origin bottom-left.</summary>
+    public Vector2 PointerPosition;
+
+    public bool PrimaryHeld;
+
+    public int ContactCount;
+
+    public readonly (int FingerId, Vector2 Position)[] Contacts = new (int, Vector2)[MaxContacts];
+
+    public void AddContact(int fingerId, Vector2 position)
+    {
+        if (ContactCount < MaxContacts)
+        {
+            Contacts[ContactCount++] = (fingerId, position);
+        }
+    }
+}
