@@ -107,7 +107,11 @@ var songs = new[]
 // A closing piece that plays once under the finale, so it ends instead of looping.
 var finale = new Song
 {
-    Name = "music_party_finale", Bpm = 132, BeatsPerBar = 4, Style = Style.Party, Passes = 1,
+    Name = "music_party_finale",
+    Bpm = 132,
+    BeatsPerBar = 4,
+    Style = Style.Party,
+    Passes = 1,
     Chords = "C F G C C F G C",
     Tune = "G5 0.5, G5 0.5, C6 1, E6 1, C6 1 | A5 0.5, A5 0.5, C6 1, F6 1, C6 1 | B5 0.5, C6 0.5, D6 1, G5 1, B5 1 | C6 3, r 1 |"
          + "E6 0.5, D6 0.5, C6 1, G5 1, E5 1 | F5 0.5, G5 0.5, A5 1, C6 1, A5 1 | G5 1, B5 1, D6 1, F6 1 | E6 2, C6 2",
