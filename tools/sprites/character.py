@@ -1,4 +1,4 @@
-"""Zip, the mouse pilot, and his small rocket.
+"""Zoomkin, the mouse pilot, and his small rocket.
 
 The mouse is drawn once in one frame of reference (240 x 300 px, feet at the bottom) and every
 part is cut out of it with a viewBox window, so the parts line up again when the game puts each
