@@ -1,0 +1,87 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Zoomkin.Desktop.Hosting;
+
+/// <summary>The program's options. A bad option ends the program with a clear message and a non-zero code.</summary>
+internal static partial class CommandLine
+{
+    public static RootCommand Build(Func<LaunchOptions, int> run)
+    {
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the whole screen." };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720).", HelpName = "WxH" };
+        size.Validators.Add(result =>
+        {
+            var text = result.GetValueOrDefault<string?>();
+            if (text is not null && ParseSize(text) is null)
+            {
+                result.AddError($"--size must look like 1280x720 (each side 160 to 7680), not '{text}'.");
+            }
+        });
+        var dev = new Option<bool>("--dev") { Description = "Development build: write the development-only log lines." };
+        var prefs = new Option<string?>("--prefs") { Description = "Use this preference file instead of the user's.", HelpName = "PATH" };
+        var seed = new Option<int?>("--seed") { Description = "Seed every random choice, to replay a run.", HelpName = "N" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the normal start.", HelpName = "NAME" };
+        var quitAfter = new Option<float?>("--quit-after") { Description = "Quit after this many seconds.", HelpName = "SECONDS" };
+        quitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is <= 0f)
+            {
+                result.AddError("--quit-after must be more than 0 seconds.");
+            }
+        });
+        var shotDir = new Option<string?>("--screenshot-dir") { Description = "Save screenshots into this folder.", HelpName = "DIR" };
+        var shotEvery = new Option<float?>("--screenshot-every") { Description = "Seconds between screenshots (default 2).", HelpName = "SECONDS" };
+        shotEvery.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is <= 0f)
+            {
+                result.AddError("--screenshot-every must be more than 0 seconds.");
+            }
+        });
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at fixed 1/60 s frames as fast as possible." };
+        var monkey = new Option<bool>("--monkey") { Description = "Random taps and drags everywhere, for soak tests." };
+
+        var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
+        {
+            fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey,
+        };
+        root.SetAction(parsed =>
+        {
+            var (width, height) = ParseSize(parsed.GetValue(size) ?? "1280x720") ?? (1280, 720);
+            return run(new LaunchOptions
+            {
+                Fullscreen = parsed.GetValue(fullscreen),
+                Width = width,
+                Height = height,
+                Dev = parsed.GetValue(dev),
+                PreferencesPath = parsed.GetValue(prefs),
+                Seed = parsed.GetValue(seed),
+                Scene = parsed.GetValue(scene),
+                QuitAfter = parsed.GetValue(quitAfter),
+                ScreenshotDir = parsed.GetValue(shotDir),
+                ScreenshotEvery = parsed.GetValue(shotEvery) ?? 2f,
+                Headless = parsed.GetValue(headless),
+                Monkey = parsed.GetValue(monkey),
+            });
+        });
+        return root;
+    }
+
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var match = SizePattern().Match(text.Trim());
+        if (!match.Success)
+        {
+            return null;
+        }
+
+        var width = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        var height = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
+        return width is >= 160 and <= 7680 && height is >= 160 and <= 7680 ? (width, height) : null;
+    }
+
+    [GeneratedRegex(@"^(\d{2,5})[xX](\d{2,5})$")]
+    private static partial Regex SizePattern();
+}

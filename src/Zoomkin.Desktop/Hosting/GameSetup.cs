@@ -1,0 +1,45 @@
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Platform;
+using Zoomkin.Game;
+
+namespace Zoomkin.Desktop.Hosting;
+
+/// <summary>Builds the runtime both desktop modes share and opens the first scene.</summary>
+internal static class GameSetup
+{
+    public static RuntimeOptions Options(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks) => new()
+    {
+        DevelopmentBuild = developmentBuild,
+        PreferencesPath = launch.PreferencesPath ?? UserFolders.PreferencesFile,
+        Seed = launch.Seed ?? Environment.TickCount,
+        LogSinks = sinks,
+        App = new AppInfo
+        {
+            Version = AppInfo.VersionOf(typeof(ZoomkinGame).Assembly),
+            InstallMode = developmentBuild ? "DeveloperBuild" : "Standalone",
+            SystemLanguage = AppInfo.DetectSystemLanguage(),
+        },
+    };
+
+    /// <summary>Configures the game and asks for the first scene; false when the asked-for scene does not exist.</summary>
+    public static bool Start(Runtime runtime, string? sceneName)
+    {
+        using var scope = runtime.Enter();
+        ZoomkinGame.Configure(runtime);
+        var start = sceneName ?? ZoomkinGame.StartSceneName;
+        if (runtime.Scenes.LoadScene(start))
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine($"There is no scene named '{start}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
+        return false;
+    }
+
+    public static void Stop(Runtime runtime)
+    {
+        runtime.Shutdown();
+        runtime.Resources.UnloadAll();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Zoomkin.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Dev { get; init; }
+
+    public string? PreferencesPath { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? Scene { get; init; }
+
+    public float? QuitAfter { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    public float ScreenshotEvery { get; init; } = 2f;
+
+    public bool Headless { get; init; }
+
+    public bool Monkey { get; init; }
+}

@@ -1,0 +1,62 @@
+using Raylib_cs;
+using Zoomkin.Desktop.Input;
+using Zoomkin.Desktop.Rendering;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Input;
+
+namespace Zoomkin.Desktop.Hosting;
+
+/// <summary>Runs the game in a resizable Raylib window at 60 frames per second until it is closed.</summary>
+internal static class WindowHost
+{
+    public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks)
+    {
+        Raylib.SetTraceLogLevel(developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The game window could not be opened (is there a display?). Try --headless.");
+            return 3;
+        }
+
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (launch.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        double runTime = 0;
+        var screenshots = new ScreenshotTaker(launch.ScreenshotDir, launch.ScreenshotEvery, () => runTime);
+        var render = new RaylibRenderBackend(screenshots);
+        IInputBackend input = launch.Monkey
+            ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            : new RaylibInputBackend();
+        var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input });
+
+        using var quit = new QuitSignal();
+        var exitCode = 0;
+        if (!GameSetup.Start(runtime, launch.Scene))
+        {
+            exitCode = 2;
+        }
+        else
+        {
+            while (!Raylib.WindowShouldClose() && !quit.Requested && (launch.QuitAfter is not { } limit || runTime < limit))
+            {
+                var delta = Raylib.GetFrameTime();
+                runTime += delta;
+                runtime.Step(delta);
+            }
+        }
+
+        GameSetup.Stop(runtime);
+        // Textures belong to the window's GL context: release them while it still exists.
+        render.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Raylib_cs;
+using Zoomkin.Engine.Input;
+
+namespace Zoomkin.Desktop.Input;
+
+/// <summary>
+/// The mouse and, where the screen reports them, fingers. With no touch screen the left mouse
+/// button is finger 0, so the game behaves the same under a mouse and a finger.
+/// </summary>
+internal sealed class RaylibInputBackend : IInputBackend
+{
+    public void Read(RawInput raw)
+    {
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        raw.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        raw.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            raw.AddContact(Raylib.GetTouchPointId(i), new Vector2(position.X, height - position.Y));
+        }
+
+        if (touches == 0 && raw.PrimaryHeld)
+        {
+            raw.AddContact(0, raw.PointerPosition);
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Zoomkin.Desktop.Hosting;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Platform;
+
+namespace Zoomkin.Desktop;
+
+/// <summary>Zoomkin's desktop program: parses the command line and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    private static int Run(LaunchOptions launch)
+    {
+        var developmentBuild = launch.Dev || IsDebugBuild;
+        using var file = new FileLogSink(UserFolders.LogFile);
+        ILogSink[] sinks = [new ConsoleLogSink(), file];
+        return launch.Headless
+            ? HeadlessRun.Run(launch, developmentBuild, sinks)
+            : WindowHost.Run(launch, developmentBuild, sinks);
+    }
+
+#if DEBUG
+    private const bool IsDebugBuild = true;
+#else
+    private const bool IsDebugBuild = false;
+#endif
+}
