@@ -8,8 +8,10 @@ namespace Zoomkin.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem
 {
-    private static readonly DrawOrder Order = new();
-    private static readonly CameraOrder CameraSort = new();
+    // NOTE: List.Sort with an IComparer wraps it in a new delegate on every call; a cached
+    // Comparison keeps the frame free of allocations.
+    private static readonly Comparison<Renderer> DrawOrder = CompareDrawOrder;
+    private static readonly Comparison<Camera> CameraOrder = CompareCameraOrder;
 
     private readonly Runtime _runtime;
     private readonly List<Renderer> _renderers = [];
@@ -63,7 +65,7 @@ public sealed class RenderSystem
             }
         }
 
-        _liveCameras.Sort(CameraSort);
+        _liveCameras.Sort(CameraOrder);
         foreach (var renderer in _renderers)
         {
             renderer.SeenThisFrame = false;
@@ -94,7 +96,7 @@ public sealed class RenderSystem
                 _visible.Add(renderer);
             }
 
-            _visible.Sort(Order);
+            _visible.Sort(DrawOrder);
             foreach (var renderer in _visible)
             {
                 try
@@ -154,34 +156,28 @@ public sealed class RenderSystem
         }
     }
 
-    private sealed class DrawOrder : IComparer<Renderer>
+    private static int CompareDrawOrder(Renderer a, Renderer b)
     {
-        public int Compare(Renderer? a, Renderer? b)
+        var byLayer = a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (byLayer != 0)
         {
-            var byLayer = a!.SortingLayerIndex.CompareTo(b!.SortingLayerIndex);
-            if (byLayer != 0)
-            {
-                return byLayer;
-            }
-
-            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-
-            // Farther from the camera (larger z) first, so nearer things cover them.
-            var byDepth = b.SortDepth.CompareTo(a.SortDepth);
-            return byDepth != 0 ? byDepth : a.Serial.CompareTo(b.Serial);
+            return byLayer;
         }
+
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        // Farther from the camera (larger z) first, so nearer things cover them.
+        var byDepth = b.SortDepth.CompareTo(a.SortDepth);
+        return byDepth != 0 ? byDepth : a.Serial.CompareTo(b.Serial);
     }
 
-    private sealed class CameraOrder : IComparer<Camera>
+    private static int CompareCameraOrder(Camera a, Camera b)
     {
-        public int Compare(Camera? a, Camera? b)
-        {
-            var byDepth = a!.Depth.CompareTo(b!.Depth);
-            return byDepth != 0 ? byDepth : a.Serial.CompareTo(b.Serial);
-        }
+        var byDepth = a.Depth.CompareTo(b.Depth);
+        return byDepth != 0 ? byDepth : a.Serial.CompareTo(b.Serial);
     }
 }
