@@ -9,12 +9,19 @@ namespace Zoomkin.Desktop.Rendering;
 /// Draws the engine's frame in the Raylib window. Sprites are premultiplied-alpha textures drawn as
 /// transformed quads, so rotation, mirroring and uneven scale all come from the sprite's matrix.
 /// Screen space here has its origin at the bottom-left, as in the engine; Raylib's is top-left.
+/// Sprites that follow one another with the same texture are sent as one run of quads, so the
+/// batch keeps going and each sprite costs only its eight vertex calls.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly SpriteTextureCache _textures = new();
     private readonly ScreenshotTaker _screenshots;
     private CameraView _view;
+    private int _screenHeight;
+
+    // The open run of quads: its texture (0 when no run is open) and the tint last sent in it.
+    private uint _runTexture;
+    private Raylib_cs.Color _runTint;
 
     public RaylibRenderBackend(ScreenshotTaker screenshots) => _screenshots = screenshots;
 
@@ -26,6 +33,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame()
     {
+        _screenHeight = ScreenHeight;
         Raylib.BeginDrawing();
         // Black is the colour of the bars around a letterboxed or pillarboxed view.
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -36,7 +44,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _view = view;
         var rect = view.PixelRect;
-        var top = ScreenHeight - (rect.Y + rect.Height);
+        var top = _screenHeight - (rect.Y + rect.Height);
         Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
         if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
@@ -66,9 +74,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var (v0, v1) = command.FlipY ? (1f, 0f) : (0f, 1f);
         var tint = ToRaylib(command.Color, premultiply: true);
 
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        if (texture.Id != _runTexture)
+        {
+            EndRun();
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            _runTexture = texture.Id;
+            SetTint(tint);
+        }
+        else if (tint.R != _runTint.R || tint.G != _runTint.G || tint.B != _runTint.B || tint.A != _runTint.A)
+        {
+            SetTint(tint);
+        }
+
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(u0, v1);
@@ -77,18 +95,18 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(topRight.X, topRight.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void EndCamera()
     {
+        EndRun();
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
     }
 
     public void EndFrame()
     {
+        EndRun();
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
         _textures.EndFrame();
@@ -96,10 +114,34 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose() => _textures.Dispose();
 
+    /// <summary>
+    /// Closes the open run of quads. NOTE: anything else drawn inside a camera (shapes, text) must
+    /// call this first, or it would be drawn with the run's texture and tint. A run may be longer than
+    /// rlgl's vertex buffer: rlgl flushes a full buffer between quads and carries the texture over.
+    /// </summary>
+    private void EndRun()
+    {
+        if (_runTexture == 0)
+        {
+            return;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _runTexture = 0;
+    }
+
+    private void SetTint(Raylib_cs.Color tint)
+    {
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        _runTint = tint;
+    }
+
     private Vector2 ToScreen(Vector2 world)
     {
+        // The height was read once this frame: a Raylib call per corner would cost more than the corner.
         var screen = _view.WorldToScreen(world);
-        return new Vector2(screen.X, ScreenHeight - screen.Y);
+        return new Vector2(screen.X, _screenHeight - screen.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, bool premultiply)

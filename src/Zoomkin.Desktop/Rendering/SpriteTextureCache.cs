@@ -14,6 +14,7 @@ internal sealed class SpriteTextureCache : IDisposable
     private const int MaxTextureSide = 2048;
     private const int EvictAfterFrames = 300;
     private const float Step = 1.25f;
+    private static readonly float LogStep = MathF.Log(Step);
 
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
@@ -35,7 +36,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public Texture2D Get(Sprite sprite, float shownWidth, float shownHeight)
     {
-        var level = Level(MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight));
+        var scale = MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight);
         if (!_bySprite.TryGetValue(sprite.Id, out var entry))
         {
             entry = new Entry();
@@ -43,6 +44,14 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         entry.LastUsed = _frame;
+        // A sprite mostly stays the size it was: the same scale needs no logarithm to find its level.
+        if (scale == entry.LastScale && entry.LastTexture.Id != 0)
+        {
+            return entry.LastTexture;
+        }
+
+        var level = Level(scale);
+        entry.LastScale = scale;
         if (entry.LastLevel == level && entry.LastTexture.Id != 0)
         {
             return entry.LastTexture;
@@ -101,7 +110,7 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     private static int Level(float scale) =>
-        (int)MathF.Ceiling(MathF.Log(MathF.Max(scale, 1f / 64f)) / MathF.Log(Step));
+        (int)MathF.Ceiling(MathF.Log(MathF.Max(scale, 1f / 64f)) / LogStep);
 
     private static unsafe Texture2D Rasterize(Sprite sprite, int level)
     {
@@ -139,6 +148,7 @@ internal sealed class SpriteTextureCache : IDisposable
         public readonly Dictionary<int, Texture2D> Sizes = [];
         public int LastUsed;
         public int LastLevel = int.MinValue;
+        public float LastScale = float.NaN;
         public Texture2D LastTexture;
     }
 }

@@ -96,7 +96,10 @@ public sealed class RenderSystem
                 _visible.Add(renderer);
             }
 
-            _visible.Sort(DrawOrder);
+            if (!IsInDrawOrder(_visible))
+            {
+                _visible.Sort(DrawOrder);
+            }
             foreach (var renderer in _visible)
             {
                 try
@@ -154,6 +157,20 @@ public sealed class RenderSystem
                 _runtime.ReportException(component, visible ? "OnBecameVisible" : "OnBecameInvisible", e);
             }
         }
+    }
+
+    /// <summary>Most frames draw in the same order as the last: one pass to see so is cheaper than a sort.</summary>
+    private static bool IsInDrawOrder(List<Renderer> renderers)
+    {
+        for (var i = 1; i < renderers.Count; i++)
+        {
+            if (CompareDrawOrder(renderers[i - 1], renderers[i]) > 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static int CompareDrawOrder(Renderer a, Renderer b)

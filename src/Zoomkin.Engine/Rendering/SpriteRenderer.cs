@@ -2,9 +2,17 @@ using System.Numerics;
 
 namespace Zoomkin.Engine.Rendering;
 
-/// <summary>Draws a sprite at its object's placement, tinted by <see cref="Color"/>.</summary>
+/// <summary>
+/// Draws a sprite at its object's placement, tinted by <see cref="Color"/>. The quad's matrix and
+/// bounds are kept until the sprite or the transform changes, so a still sprite costs no matrix work.
+/// </summary>
 public class SpriteRenderer : Renderer
 {
+    private Sprite? _quadSprite;
+    private int _quadVersion;
+    private Matrix4x4 _quad;
+    private Bounds2D _quadBounds;
+
     public Sprite? Sprite { get; set; }
 
     public Color Color { get; set; } = Color.White;
@@ -23,7 +31,8 @@ public class SpriteRenderer : Renderer
                 return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
             }
 
-            return Bounds2D.FromTransformedRect(QuadToWorld(), Vector2.Zero, Vector2.One);
+            RefreshQuad();
+            return _quadBounds;
         }
     }
 
@@ -32,15 +41,31 @@ public class SpriteRenderer : Renderer
     /// <summary>The matrix that carries the unit square onto the sprite's quad in the world.</summary>
     public Matrix4x4 QuadToWorld()
     {
-        var sprite = Sprite!;
-        var size = sprite.WorldSize;
-        var local = Matrix4x4.CreateTranslation(-sprite.Pivot.X, -sprite.Pivot.Y, 0f) *
-                    Matrix4x4.CreateScale(size.X, size.Y, 1f);
-        return local * Transform.LocalToWorld;
+        RefreshQuad();
+        return _quad;
     }
 
     protected internal override void Draw(IRenderBackend backend, in CameraView view)
     {
         backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder));
+    }
+
+    private void RefreshQuad()
+    {
+        var sprite = Sprite!;
+        var transform = Transform;
+        // The version moves with every change to this transform or one above it.
+        if (ReferenceEquals(sprite, _quadSprite) && transform.Version == _quadVersion)
+        {
+            return;
+        }
+
+        var size = sprite.WorldSize;
+        var local = Matrix4x4.CreateTranslation(-sprite.Pivot.X, -sprite.Pivot.Y, 0f) *
+                    Matrix4x4.CreateScale(size.X, size.Y, 1f);
+        _quad = local * transform.LocalToWorld;
+        _quadBounds = Bounds2D.FromTransformedRect(_quad, Vector2.Zero, Vector2.One);
+        _quadSprite = sprite;
+        _quadVersion = transform.Version;
     }
 }
