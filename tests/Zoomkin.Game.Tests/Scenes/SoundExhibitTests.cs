@@ -53,4 +53,18 @@ public class SoundExhibitTests
         Assert.Single(host.AudioBackend.Voices, v => v.Loop);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void The_jingle_sends_up_a_note_that_lasts_as_long_as_the_jingle_sounds()
+    {
+        using var host = Sandbox();
+        var jingle = host.Runtime.Resources.LoadAudioClip("Audio/Sfx/sfx_jingle_success")!;
+        host.Step();
+        var start = host.Time;
+        Assert.NotNull(host.Runtime.FindByName("Sound Note"));
+
+        Assert.True(host.RunUntil(() => host.Runtime.FindByName("Sound Note") is null, 5f));
+
+        Assert.InRange(host.Time - start, jingle.Length - (2 * HeadlessHost.FrameTime), jingle.Length + (2 * HeadlessHost.FrameTime));
+    }
 }

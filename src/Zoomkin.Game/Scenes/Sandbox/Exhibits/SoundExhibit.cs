@@ -12,8 +12,9 @@ namespace Zoomkin.Game.Scenes.Sandbox.Exhibits;
 /// <summary>
 /// A loudspeaker that plays as soon as the sandbox opens: music looping on the mixer's "Music" group,
 /// a jingle, then a chime every so often at a slightly random pitch on the "Sfx" group. While a chime
-/// sounds the speaker swells and the music group is turned down to half its authored volume, so the ear hears the mixer at work
-/// and the eye sees "is sounding" follow each chime's length.
+/// sounds the speaker swells and the music group is turned down to half its authored volume, so the
+/// ear hears the mixer at work; each chime also sends up a star that fades out over the chime's length
+/// divided by its pitch, so the eye sees how long the sound lasts.
 /// </summary>
 public static class SoundExhibit
 {
@@ -24,6 +25,7 @@ public static class SoundExhibit
         var resources = Runtime.Current!.Resources;
         var mixer = resources.Load<AudioMixer>(MixerPath);
         var disc = resources.LoadSprite("Sprites/Sandbox/disc");
+        var star = resources.LoadSprite("Sprites/Sandbox/star");
 
         var speaker = new SceneObject("Sound Speaker");
         speaker.Transform.Position = new Vector3(centre, 0f);
@@ -47,6 +49,7 @@ public static class SoundExhibit
         player.musicGroup = music.OutputGroup;
         player.music = music;
         player.chimes = chimes;
+        player.note = star;
         player.jingle = resources.LoadAudioClip("Audio/Sfx/sfx_jingle_success");
         player.chimeClips =
         [
@@ -66,6 +69,7 @@ public static class SoundExhibit
         public AudioMixerGroup? musicGroup;
         public AudioChannel music = null!;
         public AudioChannel chimes = null!;
+        public Sprite? note;
         public AudioClip? jingle;
         public AudioClip?[] chimeClips = [];
 
@@ -76,7 +80,7 @@ public static class SoundExhibit
         {
             _musicVolume = musicGroup?.Volume ?? 1f;
             music.Play();
-            chimes.PlayOneShot(jingle);
+            Play(jingle, 1f);
             StartRoutine(Chime());
         }
 
@@ -108,7 +112,50 @@ public static class SoundExhibit
             {
                 yield return BetweenChimes;
                 chimes.Pitch = Runtime.Random.Range(0.92f, 1.07f);
-                chimes.PlayOneShot(chimeClips[Runtime.Random.Range(0, chimeClips.Length)], 0.8f);
+                Play(chimeClips[Runtime.Random.Range(0, chimeClips.Length)], 0.8f);
+            }
+        }
+
+        private void Play(AudioClip? clip, float volume)
+        {
+            chimes.PlayOneShot(clip, volume);
+            if (clip is null)
+            {
+                return;
+            }
+
+            var rising = new SceneObject("Sound Note");
+            rising.Transform.Position = Transform.Position + new Vector3(Runtime.Random.Range(-0.4f, 0.4f), 0.6f, 0f);
+            rising.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+            var sprite = rising.AddComponent<SpriteRenderer>();
+            sprite.Sprite = note;
+            sprite.Color = new Color(1f, 0.9f, 0.45f);
+            sprite.SortingLayerName = SortingLayers.Foreground;
+            rising.AddComponent<RisingNote>().lifetime = clip.Length / chimes.Pitch;
+        }
+    }
+
+    /// <summary>Floats up and fades out over its lifetime (the sound's), then goes.</summary>
+    private sealed class RisingNote : Component
+    {
+        public float lifetime = 1f;
+
+        private SpriteRenderer? _sprite;
+        private float _age;
+
+        protected override void OnStart()
+        {
+            _sprite = GetComponent<SpriteRenderer>();
+            Destroy(SceneObject, lifetime);
+        }
+
+        protected override void OnUpdate()
+        {
+            _age += Time.DeltaTime;
+            Transform.Position += new Vector3(0f, 0.6f * Time.DeltaTime, 0f);
+            if (_sprite is not null)
+            {
+                _sprite.Color = _sprite.Color with { A = 1f - MathX.Clamp01(_age / lifetime) };
             }
         }
     }
