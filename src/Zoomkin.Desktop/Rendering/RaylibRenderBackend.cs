@@ -10,14 +10,18 @@ namespace Zoomkin.Desktop.Rendering;
 /// transformed quads, so rotation, mirroring and uneven scale all come from the sprite's matrix.
 /// Screen space here has its origin at the bottom-left, as in the engine; Raylib's is top-left.
 /// Sprites that follow one another with the same texture are sent as one run of quads, so the
-/// batch keeps going and each sprite costs only its eight vertex calls.
+/// batch keeps going and each sprite costs only its eight vertex calls. A camera's solid colour is a
+/// clear of its scissored viewport; when the first camera covers the whole window its clear is the
+/// only one, so the screen is filled once a frame rather than three times.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly SpriteTextureCache _textures = new();
     private readonly ScreenshotTaker _screenshots;
     private CameraView _view;
+    private int _screenWidth;
     private int _screenHeight;
+    private bool _screenCleared;
 
     // The open run of quads: its texture (0 when no run is open) and the tint last sent in it.
     private uint _runTexture;
@@ -33,10 +37,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginFrame()
     {
+        _screenWidth = ScreenWidth;
         _screenHeight = ScreenHeight;
+        _screenCleared = false;
         Raylib.BeginDrawing();
-        // Black is the colour of the bars around a letterboxed or pillarboxed view.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -44,11 +48,23 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _view = view;
         var rect = view.PixelRect;
+        var solid = view.ClearFlags == CameraClearFlags.SolidColor;
+        if (!_screenCleared)
+        {
+            _screenCleared = true;
+            var coversWindow = rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= _screenWidth && rect.Y + rect.Height >= _screenHeight;
+            if (!solid || !coversWindow)
+            {
+                ClearScreen();
+            }
+        }
+
         var top = _screenHeight - (rect.Y + rect.Height);
         Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
-        if (view.ClearFlags == CameraClearFlags.SolidColor)
+        if (solid)
         {
-            Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), ToRaylib(view.BackgroundColor, premultiply: false));
+            // NOTE: a clear is bounded by the scissor box, so this fills the camera's viewport only.
+            Raylib.ClearBackground(ToRaylib(view.BackgroundColor, premultiply: false));
         }
 
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -107,12 +123,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         EndRun();
+        if (!_screenCleared)
+        {
+            ClearScreen();
+        }
+
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
         _textures.EndFrame();
     }
 
     public void Dispose() => _textures.Dispose();
+
+    // Black is the colour of the bars around a letterboxed or pillarboxed view.
+    private static void ClearScreen() => Raylib.ClearBackground(Raylib_cs.Color.Black);
 
     /// <summary>
     /// Closes the open run of quads. NOTE: anything else drawn inside a camera (shapes, text) must

@@ -7,7 +7,10 @@ using Zoomkin.Engine.Tests.Support;
 
 namespace Zoomkin.Engine.Tests.Rendering;
 
-/// <summary>What the render system hands the backend: where each sprite is drawn and in which order.</summary>
+/// <summary>
+/// What the render system hands the backend from frame to frame: a sprite follows every change to its
+/// object or the objects above it, and the draw order follows sorting changes.
+/// </summary>
 public class SpriteDrawingTests
 {
     private static readonly Sprite Square = new("square", new SolidSpriteSource());
@@ -90,7 +93,7 @@ public class SpriteDrawingTests
     }
 
     [Fact]
-    public void Sprites_draw_by_layer_then_order_then_far_to_near_then_creation_and_follow_changes_between_frames()
+    public void The_draw_order_follows_layer_order_and_depth_changes_made_between_frames()
     {
         var renderers = new Dictionary<string, SpriteRenderer>();
         using var host = TestHost.WithScene(_ =>
