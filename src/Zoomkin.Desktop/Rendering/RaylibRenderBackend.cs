@@ -18,7 +18,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly SpriteTextureCache _textures = new();
     private readonly ScreenshotTaker _screenshots;
-    private CameraView _view;
+    // World to Raylib's screen pixels for the current camera: screen = offset + world * scale.
+    private Vector2 _worldToScreenScale;
+    private Vector2 _worldToScreenOffset;
     private int _screenWidth;
     private int _screenHeight;
     private bool _screenCleared;
@@ -26,6 +28,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // The open run of quads: its texture (0 when no run is open) and the tint last sent in it.
     private uint _runTexture;
     private Raylib_cs.Color _runTint;
+
+    // Most sprites share a tint: the last conversion is kept.
+    private EngineColor _lastColor = EngineColor.White;
+    private Raylib_cs.Color _lastTint = Raylib_cs.Color.White;
 
     public RaylibRenderBackend(ScreenshotTaker screenshots) => _screenshots = screenshots;
 
@@ -46,8 +52,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void BeginCamera(in CameraView view)
     {
-        _view = view;
         var rect = view.PixelRect;
+        _worldToScreenScale = new Vector2(rect.Width / view.WorldWidth, -rect.Height / view.WorldHeight);
+        _worldToScreenOffset = new Vector2(
+            rect.X + (rect.Width * 0.5f) - (view.Position.X * _worldToScreenScale.X),
+            _screenHeight - rect.Y - (rect.Height * 0.5f) - (view.Position.Y * _worldToScreenScale.Y));
         var solid = view.ClearFlags == CameraClearFlags.SolidColor;
         if (!_screenCleared)
         {
@@ -72,11 +81,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawSprite(in SpriteDrawCommand command)
     {
+        // The quad is the unit square carried by the matrix: one corner and two edges make all four.
         var world = command.World;
-        var bottomLeft = ToScreen(Vector2.Transform(Vector2.Zero, world));
-        var bottomRight = ToScreen(Vector2.Transform(Vector2.UnitX, world));
-        var topRight = ToScreen(Vector2.Transform(Vector2.One, world));
-        var topLeft = ToScreen(Vector2.Transform(Vector2.UnitY, world));
+        var bottomLeft = _worldToScreenOffset + (new Vector2(world.M41, world.M42) * _worldToScreenScale);
+        var across = new Vector2(world.M11, world.M12) * _worldToScreenScale;
+        var up = new Vector2(world.M21, world.M22) * _worldToScreenScale;
+        var bottomRight = bottomLeft + across;
+        var topLeft = bottomLeft + up;
+        var topRight = topLeft + across;
 
         var shownWidth = Vector2.Distance(topLeft, topRight);
         var shownHeight = Vector2.Distance(topLeft, bottomLeft);
@@ -88,7 +100,13 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
         var (u0, u1) = command.FlipX ? (1f, 0f) : (0f, 1f);
         var (v0, v1) = command.FlipY ? (1f, 0f) : (0f, 1f);
-        var tint = ToRaylib(command.Color, premultiply: true);
+        if (command.Color != _lastColor)
+        {
+            _lastColor = command.Color;
+            _lastTint = ToRaylib(command.Color, premultiply: true);
+        }
+
+        var tint = _lastTint;
 
         if (texture.Id != _runTexture)
         {
@@ -159,13 +177,6 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         _runTint = tint;
-    }
-
-    private Vector2 ToScreen(Vector2 world)
-    {
-        // The height was read once this frame: a Raylib call per corner would cost more than the corner.
-        var screen = _view.WorldToScreen(world);
-        return new Vector2(screen.X, _screenHeight - screen.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, bool premultiply)

@@ -19,6 +19,8 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
     private int _frame;
+    private int _lastSpriteId;
+    private Entry? _lastEntry;
 
     public int TextureCount
     {
@@ -37,10 +39,18 @@ internal sealed class SpriteTextureCache : IDisposable
     public Texture2D Get(Sprite sprite, float shownWidth, float shownHeight)
     {
         var scale = MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight);
-        if (!_bySprite.TryGetValue(sprite.Id, out var entry))
+        // Runs of the same sprite are common (tiles, particles): the last entry is kept at hand.
+        var entry = _lastEntry;
+        if (sprite.Id != _lastSpriteId || entry is null)
         {
-            entry = new Entry();
-            _bySprite[sprite.Id] = entry;
+            if (!_bySprite.TryGetValue(sprite.Id, out entry))
+            {
+                entry = new Entry();
+                _bySprite[sprite.Id] = entry;
+            }
+
+            _lastSpriteId = sprite.Id;
+            _lastEntry = entry;
         }
 
         entry.LastUsed = _frame;
@@ -94,6 +104,11 @@ internal sealed class SpriteTextureCache : IDisposable
 
             _bySprite.Remove(id);
         }
+
+        if (_evictScratch.Count > 0)
+        {
+            _lastEntry = null;
+        }
     }
 
     public void Dispose()
@@ -107,6 +122,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         _bySprite.Clear();
+        _lastEntry = null;
     }
 
     private static int Level(float scale) =>
