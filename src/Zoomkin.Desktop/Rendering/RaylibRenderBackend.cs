@@ -12,12 +12,13 @@ namespace Zoomkin.Desktop.Rendering;
 /// Sprites that follow one another with the same texture are sent as one run of quads, so the
 /// batch keeps going and each sprite costs only its eight vertex calls. A camera's solid colour is a
 /// clear of its scissored viewport; when the first camera covers the whole window its clear is the
-/// only one, so the screen is filled once a frame rather than three times.
+/// only one, so the screen is filled once a frame rather than twice.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly SpriteTextureCache _textures = new();
     private readonly ScreenshotTaker _screenshots;
+
     // World to Raylib's screen pixels for the current camera: screen = offset + world * scale.
     private Vector2 _worldToScreenScale;
     private Vector2 _worldToScreenOffset;
@@ -90,8 +91,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var topLeft = bottomLeft + up;
         var topRight = topLeft + across;
 
-        var shownWidth = Vector2.Distance(topLeft, topRight);
-        var shownHeight = Vector2.Distance(topLeft, bottomLeft);
+        var shownWidth = across.Length();
+        var shownHeight = up.Length();
         if (shownWidth < 0.5f && shownHeight < 0.5f)
         {
             return;
