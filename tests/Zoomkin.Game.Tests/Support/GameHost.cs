@@ -25,12 +25,10 @@ internal static class GameHost
 
     public static HeadlessHost Empty(bool development = true) => WithScene(_ => { }, development);
 
-    /// <summary>Makes an object inside the host's runtime (outside any frame).</summary>
-    public static SceneObject Spawn(this HeadlessHost host, string name, Action<SceneObject>? fill = null)
-    {
-        using var scope = host.Runtime.Enter();
-        var obj = new SceneObject(name);
-        fill?.Invoke(obj);
-        return obj;
-    }
+    /// <summary>
+    /// Makes an object as a template would: the fill sets every field before the created and enabled
+    /// hooks run.
+    /// </summary>
+    public static SceneObject Spawn(this HeadlessHost host, string name, Action<SceneObject>? fill = null) =>
+        host.Runtime.Instantiate(new ObjectTemplate(name, fill ?? (_ => { })), null, null, null);
 }
