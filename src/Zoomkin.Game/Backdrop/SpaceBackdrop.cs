@@ -1,0 +1,99 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Motion;
+
+namespace Zoomkin.Game.Backdrop;
+
+/// <summary>
+/// The space every scene is set in, as one template a scene builder drops in: the gradient sky, two
+/// star fields, two planets and the spawner of comets and shooting stars. Everything sits far back in
+/// the "Default" layer, so the scene draws in front of it. The scene controller restarts the spawner
+/// with its own settings (<see cref="StellarObjectsController.StartSpawning(float, float, float)"/>).
+/// </summary>
+public static class SpaceBackdrop
+{
+    public const string ObjectName = "Space Backdrop";
+
+    /// <summary>Drawing orders, back to front; scene content uses 0 and above.</summary>
+    public const int SkyOrder = -100;
+    public const int FarStarsOrder = -95;
+    public const int NearStarsOrder = -90;
+    public const int StellarOrder = -85;
+    public const int PlanetOrder = -80;
+
+    public static readonly ObjectTemplate Template = new(ObjectName, Build);
+
+    public static readonly ObjectTemplate CometTemplate = new("Comet", comet => FillStellar(comet, "Sprites/Backdrop/Comet",
+        scale: (0.45f, 0.75f), speed: (0.07f, 0.11f), sideChance: 0.35f));
+
+    public static readonly ObjectTemplate ShootingStarTemplate = new("Shooting Star", star => FillStellar(star,
+        "Sprites/Backdrop/ShootingStar", scale: (0.5f, 0.8f), speed: (0.22f, 0.3f), sideChance: 0.6f));
+
+    private static void Build(SceneObject root)
+    {
+        var resources = root.Runtime.Resources;
+        var sky = AddSprite(root, "Sky", resources.LoadSprite("Sprites/Backdrop/Sky"), SkyOrder, z: 9f);
+        sky.AddComponent<CoverView>().uniform = false;
+
+        var far = AddSprite(root, "Stars Far", resources.LoadSprite("Sprites/Backdrop/StarsFar"), FarStarsOrder, z: 8f);
+        far.AddComponent<CoverView>();
+
+        var near = AddSprite(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, z: 7f);
+        near.AddComponent<CoverView>();
+
+        AddPlanet(root, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(-6.6f, 3.3f, 6f), 0.5f);
+        AddPlanet(root, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(7.2f, -3.6f, 6f), 0.55f);
+
+        var spawner = new SceneObject("Stellar Objects");
+        spawner.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var controller = spawner.AddComponent<StellarObjectsController>();
+        controller.RepeatingTime = 3f;
+        controller.ChanceOfSpawning = 0.7f;
+        controller.StartOnEnable = true;
+        controller.stellarObjects =
+        [
+            new StellarObject { stellarObjectPrefab = CometTemplate, spawningFactor = 2f },
+            new StellarObject { stellarObjectPrefab = ShootingStarTemplate, spawningFactor = 3f },
+        ];
+    }
+
+    private static SceneObject AddSprite(SceneObject parent, string name, Sprite? sprite, int order, float z)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = order;
+        return obj;
+    }
+
+    private static void AddPlanet(SceneObject parent, string name, Sprite? sprite, Vector3 position, float scale)
+    {
+        var planet = AddSprite(parent, name, sprite, PlanetOrder, position.Z);
+        planet.Transform.LocalPosition = position;
+        planet.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var floating = planet.AddComponent<SimpleFloating>();
+        floating.posAmplitude = new Vector3(0.08f, 0.12f, 0f);
+        floating.posSpeed = new Vector3(0.3f, 0.4f, 0f);
+        floating.rotAmplitude = new Vector3(0f, 0f, 3f);
+        floating.rotSpeed = new Vector3(0f, 0f, 0.25f);
+    }
+
+    private static void FillStellar(SceneObject obj, string spritePath, (float Min, float Max) scale, (float Min, float Max) speed,
+        float sideChance)
+    {
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = obj.Runtime.Resources.LoadSprite(spritePath);
+        renderer.SortingOrder = StellarOrder;
+        var movement = obj.AddComponent<StellarMovement>();
+        movement.minScale = scale.Min;
+        movement.maxScale = scale.Max;
+        movement.minSpeed = speed.Min;
+        movement.maxSpeed = speed.Max;
+        movement.chanceOfHorizontalMovement = sideChance;
+        obj.AddComponent<AlignToTravel>();
+    }
+}
