@@ -10,7 +10,7 @@ namespace Zoomkin.Game.Tests.Backdrop;
 
 public class StellarObjectsTests
 {
-    private static HeadlessHost WithCamera() => GameHost.WithScene(_ =>
+    private static HeadlessHost WithCamera() => SceneHost.WithScene(_ =>
     {
         var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -19,7 +19,7 @@ public class RuntimeSetTests
     {
         var set = new GORuntimeSet();
         SceneObject a = null!, b = null!, c = null!;
-        using var host = GameHost.WithScene(_ =>
+        using var host = SceneHost.WithScene(_ =>
         {
             a = Member(set, "A");
             b = Member(set, "B");
@@ -66,7 +66,7 @@ public class RuntimeSetTests
         var set = new TRRuntimeSet();
         TRRuntimeSetController controller = null!;
         var members = new List<SceneObject>();
-        using var host = GameHost.WithScene(_ =>
+        using var host = SceneHost.WithScene(_ =>
         {
             for (var i = 0; i < 3; i++)
             {
@@ -90,7 +90,7 @@ public class RuntimeSetTests
     {
         var set = new TRRuntimeSet();
         SceneObject first = null!, child = null!;
-        using var host = GameHost.WithScene(_ =>
+        using var host = SceneHost.WithScene(_ =>
         {
             first = new SceneObject("Hook");
             first.AddComponent<TRRuntimeItem>().RuntimeSet = set;

@@ -12,7 +12,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void Floating_objects_share_a_phase_only_without_the_random_offset()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         SimpleFloating Float(string name, bool offset) => host.Spawn(name, o =>
         {
             var f = o.AddComponent<SimpleFloating>();
@@ -32,7 +32,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_floating_scale_never_turns_negative()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var obj = host.Spawn("Balloon", o =>
         {
             var f = o.AddComponent<SimpleFloating>();
@@ -54,7 +54,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_fall_that_starts_below_the_ground_lands_at_once()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var landed = 0;
         var fall = host.Spawn("Block", o =>
         {
@@ -75,7 +75,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_fall_moves_down_after_its_delay_and_stops_on_the_ground()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var fall = host.Spawn("Block", o =>
         {
             o.Transform.Position = new Vector3(0f, 4f, 0f);
@@ -96,7 +96,7 @@ public class SimpleBehaviourTests
     public void A_jump_lands_on_the_first_member_of_its_set_and_jumps_back_to_its_start()
     {
         var set = new TRRuntimeSet();
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         host.Spawn("Trampoline", o =>
         {
             o.Transform.Position = new Vector3(4f, 0f, 0f);
@@ -132,7 +132,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_jump_without_a_target_reports_it_and_heads_for_the_origin()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var jump = host.Spawn("Lost", o =>
         {
             o.Transform.Position = new Vector3(3f, 3f, 0f);
@@ -149,7 +149,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_push_squashes_and_recovers_without_reaching_zero()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var push = host.Spawn("Drum", o =>
         {
             o.AddComponent<SimpleFloating>().animPos = false;
@@ -179,7 +179,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_shake_wobbles_through_the_floating_and_hands_its_amplitude_back()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var obj = host.Spawn("Planet", o =>
         {
             var f = o.AddComponent<SimpleFloating>();
@@ -207,7 +207,7 @@ public class SimpleBehaviourTests
     public void A_bounce_hops_above_its_base_line_and_comes_back_to_it()
     {
         var baseLine = new TransformData { position = new Vector3(0f, -1f, 0f) };
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var bounce = host.Spawn("Ball", o =>
         {
             var b = o.AddComponent<SimpleBounce>();
@@ -239,7 +239,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void A_drifting_scale_picks_its_first_target_at_once_and_another_every_ten_seconds()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var drift = host.Spawn("Star", o => o.AddComponent<RaandomizeScale>()).GetComponent<RaandomizeScale>()!;
         host.Step();
         var first = drift.TargetScale;
@@ -255,7 +255,7 @@ public class SimpleBehaviourTests
     [Fact]
     public void Move_rotation_and_follow_drive_their_objects_each_frame()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var leader = host.Spawn("Leader", o =>
         {
             var move = o.AddComponent<SimpleMove>();
@@ -279,7 +279,7 @@ public class SimpleBehaviourTests
     public void The_camera_follows_the_player_sideways_but_never_past_its_boundary()
     {
         SceneObject player = null!;
-        using var host = GameHost.WithScene(_ =>
+        using var host = SceneHost.WithScene(_ =>
         {
             player = new SceneObject("Rocket") { Tag = CameraController.PlayerTag };
             player.Transform.Position = new Vector3(9f, 3f, 0f);

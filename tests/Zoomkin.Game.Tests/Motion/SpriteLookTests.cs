@@ -29,7 +29,7 @@ public class SpriteLookTests
     [Fact]
     public void A_fade_in_starts_at_zero_and_ends_at_exactly_one_in_about_its_time()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var fader = Fader(host, new SpriteFaderData { fadeSpeed = 0.8f }, children: 2);
         Assert.Equal(3, fader.Renderers.Count);
         Assert.All(fader.Renderers, r => Assert.Equal(0f, r.Color.A));
@@ -43,7 +43,7 @@ public class SpriteLookTests
     [Fact]
     public void A_fade_out_that_destroys_disables_the_renderers_then_removes_the_object()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var fader = Fader(host, new SpriteFaderData { fadeSpeed = 0.3f, IsVisibleAtStart = true, destroyAfterFadeOut = true });
         var renderer = fader.Renderers[0];
         Assert.True(host.RunUntil(() => !renderer.Enabled, 1f));
@@ -56,7 +56,7 @@ public class SpriteLookTests
     [Fact]
     public void A_looping_fader_fades_out_and_in_until_stopped()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var fader = Fader(host, new SpriteFaderData { fadeSpeed = 0.2f, IsVisibleAtStart = true, isLoop = true });
         var renderer = fader.Renderers[0];
         Assert.True(host.RunUntil(() => renderer.Color.A < 0.1f, 1f));
@@ -78,7 +78,7 @@ public class SpriteLookTests
     public void A_new_fade_delay_applies_to_every_fader_sharing_the_data()
     {
         var shared = new SpriteFaderData { fadeSpeed = 0.1f, doFadeOnEnable = false };
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var first = Fader(host, shared);
         var second = Fader(host, shared);
         using (host.Runtime.Enter())
@@ -96,7 +96,7 @@ public class SpriteLookTests
     [Fact]
     public void A_blink_with_only_a_blink_sprite_reports_it_and_still_swaps_sprites()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         Sprite awake = Disc(host), closed = Star(host);
         var blink = host.Spawn("Mouse", o =>
         {
@@ -126,7 +126,7 @@ public class SpriteLookTests
     [Fact]
     public void A_blink_overlay_is_switched_instead_when_there_is_no_sprite_pair()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         SceneObject eyes = null!;
         var blink = host.Spawn("Mouse", o =>
         {
@@ -153,7 +153,7 @@ public class SpriteLookTests
     [Fact]
     public void Flashing_switches_looks_each_period_and_stops_on_the_off_look()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         Sprite off = Disc(host), on = Star(host);
         var flashing = host.Spawn("Button", o =>
         {
@@ -193,7 +193,7 @@ public class SpriteLookTests
     [Fact]
     public void A_flash_started_with_a_period_is_not_stopped_and_only_retimed_by_a_second_start()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         var flashing = host.Spawn("Arrow", o =>
         {
             o.AddComponent<SpriteRenderer>();

@@ -10,7 +10,7 @@ public class UpdatableTransformTests
 {
     private static (HeadlessHost Host, UpdatableTransform Mover) Mover(WaypointQueue queue, UpdatableTransformData? data = null)
     {
-        var host = GameHost.Empty();
+        var host = SceneHost.Empty();
         UpdatableTransform mover = null!;
         host.Spawn("Mover", o =>
         {

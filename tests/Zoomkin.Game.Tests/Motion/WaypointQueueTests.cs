@@ -162,7 +162,7 @@ public class WaypointQueueTests
     [Fact]
     public void Failures_are_logged_and_leave_the_list_as_it_was()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         using var scope = host.Runtime.Enter();
         var queue = Waypoints.Abc(QueueTypeEnum.Queue);
         Assert.False(queue.RemoveWaypointAt(5));
@@ -181,7 +181,7 @@ public class WaypointQueueTests
     [Fact]
     public void Development_builds_log_each_step_of_a_stack()
     {
-        using var host = GameHost.Empty();
+        using var host = SceneHost.Empty();
         using var scope = host.Runtime.Enter();
         var queue = Waypoints.Abc(QueueTypeEnum.Stack);
         Assert.Equal(2, queue.CurrentIndex);

@@ -5,7 +5,7 @@ using Zoomkin.Engine.Scenes;
 namespace Zoomkin.Game.Tests.Support;
 
 /// <summary>A headless host with the game's types registered and a scene built by the test already loaded.</summary>
-internal static class GameHost
+internal static class SceneHost
 {
     public const string SceneName = "Test Scene";
 
