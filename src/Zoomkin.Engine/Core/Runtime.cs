@@ -2,6 +2,7 @@ using System.Numerics;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
 using Zoomkin.Engine.Rendering;
@@ -74,6 +75,9 @@ public sealed class Runtime
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+
+        // The engine's own systems come first, so game systems added later see their work.
+        Physics = AddSystem(new PhysicsSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -104,6 +108,9 @@ public sealed class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>The 2D physics world, its queries and the touch on objects.</summary>
+    public PhysicsSystem Physics { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
