@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
@@ -78,6 +79,7 @@ public sealed class Runtime
 
         // The engine's own systems come first, so game systems added later see their work.
         Physics = AddSystem(new PhysicsSystem());
+        Animation = AddSystem(new AnimationSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -111,6 +113,9 @@ public sealed class Runtime
 
     /// <summary>The 2D physics world, its queries and the touch on objects.</summary>
     public PhysicsSystem Physics { get; }
+
+    /// <summary>Steps the animation controllers after the frame hooks.</summary>
+    public AnimationSystem Animation { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
