@@ -3,6 +3,7 @@ using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
@@ -80,6 +81,7 @@ public sealed class Runtime
         // The engine's own systems come first, so game systems added later see their work.
         Physics = AddSystem(new PhysicsSystem());
         Animation = AddSystem(new AnimationSystem());
+        Particles = AddSystem(new ParticleSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -116,6 +118,9 @@ public sealed class Runtime
 
     /// <summary>Steps the animation controllers after the frame hooks.</summary>
     public AnimationSystem Animation { get; }
+
+    /// <summary>Moves the particles of every emitter after the late hooks.</summary>
+    public ParticleSystem Particles { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
