@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Animation;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
@@ -26,7 +27,7 @@ namespace Zoomkin.Engine.Core;
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
 /// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
-/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles, sound);</item>
+/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on);</item>
 /// <item>visibility and drawing: cameras cull, visibility notices go out, the backend draws;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
@@ -46,7 +47,8 @@ public sealed class Runtime
     private readonly List<Component> _lateList = [];
     private readonly List<Component> _pendingListAdds = [];
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<Component> _constructionQueue = [];
+    private readonly Stack<List<Component>> _spareQueues = new();
+    private List<Component> _constructionQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
@@ -82,6 +84,7 @@ public sealed class Runtime
         Physics = AddSystem(new PhysicsSystem());
         Animation = AddSystem(new AnimationSystem());
         Particles = AddSystem(new ParticleSystem());
+        Audio = AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -121,6 +124,9 @@ public sealed class Runtime
 
     /// <summary>Moves the particles of every emitter after the late hooks.</summary>
     public ParticleSystem Particles { get; }
+
+    /// <summary>The sound channels' link to the audio backend, opened when the runtime is made.</summary>
+    public AudioSystem Audio { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
@@ -332,10 +338,13 @@ public sealed class Runtime
             return;
         }
 
-        // Fields set by the builder are in place now, so the whole tree may wake up.
-        for (var i = 0; i < _constructionQueue.Count; i++)
+        // Fields set by the builder are in place now, so the whole tree may wake up. A created hook may
+        // itself instantiate a template, so this batch is set aside before any hook runs.
+        var batch = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        for (var i = 0; i < batch.Count; i++)
         {
-            var component = _constructionQueue[i];
+            var component = batch[i];
             if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
             {
                 Create(component);
@@ -343,7 +352,8 @@ public sealed class Runtime
             }
         }
 
-        _constructionQueue.Clear();
+        batch.Clear();
+        _spareQueues.Push(batch);
     }
 
     internal void RegisterObject(SceneObject obj)
