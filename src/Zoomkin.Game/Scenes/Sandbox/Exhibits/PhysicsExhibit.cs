@@ -35,8 +35,8 @@ public static class PhysicsExhibit
         fence.AddComponent<ScreenFence>().material = bouncy;
 
         var ball = new SceneObject(BallName);
-        ball.Transform.Position = new Vector3(centre + new Vector2(-3f, 4f), 0f);
-        ball.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        ball.Transform.Position = new Vector3(centre + new Vector2(0f, 6f), 0f);
+        ball.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         var ballSprite = ball.AddComponent<SpriteRenderer>();
         ballSprite.Sprite = disc;
         ballSprite.SortingLayerName = SortingLayers.Player;
@@ -48,7 +48,7 @@ public static class PhysicsExhibit
         circle.SharedMaterial = bouncy;
 
         var zone = new SceneObject(ZoneName);
-        zone.Transform.Position = new Vector3(centre + new Vector2(-1.5f, 0.5f), 1f);
+        zone.Transform.Position = new Vector3(centre + new Vector2(5f, 0.3f), 1f);
         zone.Transform.LocalScale = new Vector3(2.4f, 2.4f, 1f);
         zone.AddComponent<SpriteRenderer>().Sprite = zoneSprite;
         zone.AddComponent<BoxCollider2D>().IsTrigger = true;
@@ -74,7 +74,7 @@ public static class PhysicsExhibit
         burst.AddComponent<TapBurst>();
 
         BuildMouse(resources.LoadSprite("Sprites/Character/Mouse"), resources.LoadSprite("Sprites/Character/MouseWaving"), star,
-            centre + new Vector2(2f, 0f));
+            centre + new Vector2(1.8f, 0f));
     }
 
     private static void BuildMouse(Sprite? standing, Sprite? waving, Sprite? star, Vector2 position)
