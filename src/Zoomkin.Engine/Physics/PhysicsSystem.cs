@@ -430,7 +430,8 @@ public sealed class PhysicsSystem : EngineSystem
         else
         {
             var p = collider.Transform.Position;
-            body = _world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), AngleOf(collider.Transform));
+            body = _world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), AngleOf(collider.Transform),
+                nkast.Aether.Physics2D.Dynamics.BodyType.Static);
             body.Tag = collider;
             collider.OwnBody = body;
         }
@@ -468,7 +469,17 @@ public sealed class PhysicsSystem : EngineSystem
     private void BuildFixtures(Collider2D collider, Body body)
     {
         var frame = collider.AttachedRigidbody?.Transform ?? collider.Transform;
-        Builder.Build(collider, body, frame.Position.XY(), AngleOf(frame));
+        try
+        {
+            Builder.Build(collider, body, frame.Position.XY(), AngleOf(frame));
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            // NOTE: the library refuses some outlines (slivers, crossing edges); the collider then has no shape.
+            Runtime.Log.Error($"{collider} has a shape the physics cannot use: {e.Message}");
+            RemoveFixtures(collider, body);
+        }
+
         var material = collider.EffectiveMaterial;
         foreach (var fixture in collider.Fixtures)
         {

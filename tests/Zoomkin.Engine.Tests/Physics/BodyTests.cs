@@ -188,6 +188,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_collider_joins_a_body_added_after_it_and_stands_still_again_when_the_body_goes()
+    {
+        using var world = new PhysicsWorld();
+        var obj = world.StaticBox(Vector2.Zero, Vector2.One, name: "Crate");
+        world.Steps(10);
+        Assert.Equal(0f, obj.Transform.Position.Y);
+
+        var body = world.Add<Rigidbody2D>(obj);
+        world.Steps(25);
+        var fallen = obj.Transform.Position.Y;
+        Assert.True(fallen < -0.5f);
+        Assert.Same(body, obj.GetComponent<Collider2D>()!.AttachedRigidbody);
+
+        Component.Destroy(body);
+        world.Steps(25);
+        Assert.Null(obj.GetComponent<Collider2D>()!.AttachedRigidbody);
+        Assert.Equal(fallen, obj.Transform.Position.Y, 1);
+        Assert.NotNull(world.Physics.OverlapPoint(obj.Transform.Position.XY()));
+    }
+
+    [Fact]
     public void A_3d_body_spins_its_transform_about_a_tilted_axis()
     {
         using var world = new PhysicsWorld();
