@@ -69,11 +69,12 @@ public abstract class Collider2D : Component
 
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
+            Body!.GetTransform(out var placement);
             foreach (var fixture in Fixtures)
             {
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
-                    fixture.GetAABB(out var box, child);
+                    fixture.Shape.ComputeAABB(out var box, ref placement, child);
                     min = Vector2.Min(min, box.LowerBound.ToNumerics());
                     max = Vector2.Max(max, box.UpperBound.ToNumerics());
                 }

@@ -64,7 +64,8 @@ internal sealed class ContactTracker
         _impulses[contact] = (a, b);
     }
 
-    public void Collect(World world)
+    /// <summary>Takes in the library's touching contacts of this step.</summary>
+    public void Gather(World world)
     {
         var head = world.ContactList;
         for (var contact = head.Next; contact != head; contact = contact.Next)
@@ -74,7 +75,23 @@ internal sealed class ContactTracker
                 Gather(contact);
             }
         }
+    }
 
+    /// <summary>An overlap of a trigger that the library does not report (no dynamic body on either side).</summary>
+    public void GatherTriggerOverlap(Collider2D a, Collider2D b)
+    {
+        if (!a.IsLive || !b.IsLive || !_system.ShouldCollide(a, b))
+        {
+            return;
+        }
+
+        var pair = PairOf(a, b, out _);
+        pair.IsTrigger = true;
+    }
+
+    /// <summary>Compares this step's pairs with the last step's and lines up the begin, stay and end calls.</summary>
+    public void Finish()
+    {
         _events.Clear();
         var write = 0;
         for (var i = 0; i < _active.Count; i++)
@@ -145,25 +162,7 @@ internal sealed class ContactTracker
             return;
         }
 
-        var aIsFirst = a.Id < b.Id;
-        var first = aIsFirst ? a : b;
-        var second = aIsFirst ? b : a;
-        var key = KeyOf(first, second);
-        if (!_pairs.TryGetValue(key, out var pair))
-        {
-            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
-            pair.Begin(first, second, key);
-            _pairs[key] = pair;
-            _active.Add(pair);
-        }
-
-        if (pair.Stamp != _stamp)
-        {
-            pair.Stamp = _stamp;
-            pair.ClearPoints();
-            pair.RelativeVelocity = Vector2.Zero;
-        }
-
+        var pair = PairOf(a, b, out var aIsFirst);
         pair.IsTrigger = a.IsTrigger || b.IsTrigger;
         if (pair.IsTrigger)
         {
@@ -184,6 +183,30 @@ internal sealed class ContactTracker
             var strength = i == 0 ? impulse.A : impulse.B;
             pair.AddPoint(points[i].ToNumerics(), normal.ToNumerics() * sign, strength);
         }
+    }
+
+    private ContactPair PairOf(Collider2D a, Collider2D b, out bool aIsFirst)
+    {
+        aIsFirst = a.Id < b.Id;
+        var first = aIsFirst ? a : b;
+        var second = aIsFirst ? b : a;
+        var key = KeyOf(first, second);
+        if (!_pairs.TryGetValue(key, out var pair))
+        {
+            pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+            pair.Begin(first, second, key);
+            _pairs[key] = pair;
+            _active.Add(pair);
+        }
+
+        if (pair.Stamp != _stamp)
+        {
+            pair.Stamp = _stamp;
+            pair.ClearPoints();
+            pair.RelativeVelocity = Vector2.Zero;
+        }
+
+        return pair;
     }
 
     private void Notify(Collider2D self, Collider2D other, Phase phase)

@@ -37,6 +37,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly TouchDispatcher _touch;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
+    private readonly QueryReportFixtureDelegate _kinematicQuery;
     private ColliderShapeBuilder? _builder;
 
     // State of the query in progress (queries do not nest).
@@ -47,6 +48,7 @@ public sealed class PhysicsSystem : EngineSystem
     private Vector2 _rayPoint;
     private Vector2 _rayNormal;
     private float _rayFraction;
+    private Fixture? _kinematicFixture;
 
     public PhysicsSystem()
     {
@@ -61,6 +63,7 @@ public sealed class PhysicsSystem : EngineSystem
         _world.ContactManager.PostSolve = OnPostSolve;
         _pointQuery = OnPointQuery;
         _rayQuery = OnRayQuery;
+        _kinematicQuery = OnKinematicQuery;
         Array.Fill(_layerMasks, AllLayers);
     }
 
@@ -201,7 +204,9 @@ public sealed class PhysicsSystem : EngineSystem
         _world.Step(step);
         StepCount++;
         PullTransforms();
-        _contacts.Collect(_world);
+        _contacts.Gather(_world);
+        FindKinematicTriggerOverlaps();
+        _contacts.Finish();
         _contacts.Dispatch();
     }
 
@@ -582,6 +587,72 @@ public sealed class PhysicsSystem : EngineSystem
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// NOTE: the library makes no contacts between two bodies that are not dynamic, yet a kinematic body
+    /// (a dragged piece) passing a trigger on a static collider, or a kinematic trigger passing one, must be
+    /// told. Those overlaps are tested here, after the step, for the kinematic bodies only.
+    /// </summary>
+    private void FindKinematicTriggerOverlaps()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            if (body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic || !body.Enabled)
+            {
+                continue;
+            }
+
+            var colliders = rigidbody.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                var fixtures = colliders[c].Fixtures;
+                for (var f = 0; f < fixtures.Count; f++)
+                {
+                    var fixture = fixtures[f];
+                    body.GetTransform(out var placement);
+                    for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                    {
+                        // NOTE: the broad phase's boxes of a body outside any island can lag; measure afresh.
+                        fixture.Shape.ComputeAABB(out var box, ref placement, child);
+                        _kinematicFixture = fixture;
+                        _world.QueryAABB(_kinematicQuery, ref box);
+                    }
+                }
+            }
+        }
+
+        _kinematicFixture = null;
+    }
+
+    private bool OnKinematicQuery(Fixture other)
+    {
+        var mine = _kinematicFixture!;
+        var otherBody = other.Body;
+        if (otherBody == mine.Body || otherBody.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic ||
+            !otherBody.Enabled || (!mine.IsSensor && !other.IsSensor) ||
+            mine.Tag is not Collider2D a || other.Tag is not Collider2D b)
+        {
+            return true;
+        }
+
+        mine.Body.GetTransform(out var xfA);
+        otherBody.GetTransform(out var xfB);
+        for (var i = 0; i < mine.Shape.ChildCount; i++)
+        {
+            for (var j = 0; j < other.Shape.ChildCount; j++)
+            {
+                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(mine.Shape, i, other.Shape, j, ref xfA, ref xfB))
+                {
+                    _contacts.GatherTriggerOverlap(a, b);
+                    return true;
+                }
+            }
+        }
+
+        return true;
     }
 
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)

@@ -58,6 +58,31 @@ public class ContactTests
         Assert.All(zoneLog.events.Skip(enter + 1).Take(exit - enter - 1), e => Assert.Equal("TriggerStay Ball", e));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_kinematic_body_and_a_static_collider_report_trigger_overlaps(bool movingIsTrigger, bool staticIsTrigger)
+    {
+        using var world = new PhysicsWorld();
+        var post = world.StaticBox(new Vector2(3f, 0f), new Vector2(1f, 1f), staticIsTrigger, "Post");
+        var piece = world.StaticBox(Vector2.Zero, new Vector2(0.5f, 0.5f), movingIsTrigger, "Piece");
+        var body = world.Add<Rigidbody2D>(piece);
+        body.BodyType = RigidbodyType2D.Kinematic;
+        var log = world.Add<ContactLog>(post);
+        world.Steps(2);
+        Assert.Empty(log.events);
+
+        // Dragged there by its transform, then carried away by its velocity.
+        piece.Transform.Position = new Vector3(2.8f, 0.1f, 0f);
+        world.Steps(2);
+        Assert.Equal(["TriggerEnter Piece", "TriggerStay Piece"], log.events);
+
+        body.Velocity = new Vector2(0f, 10f);
+        world.Steps(10);
+        Assert.Equal("TriggerExit Piece", log.events[^1]);
+        Assert.Equal(1, log.Count("TriggerExit Piece"));
+    }
+
     [Fact]
     public void An_ignored_pair_passes_through_while_others_still_collide()
     {
