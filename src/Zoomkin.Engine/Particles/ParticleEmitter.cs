@@ -105,9 +105,17 @@ public class ParticleEmitter : Renderer
     /// <summary>Emits <paramref name="count"/> particles at this time of each pass while playing.</summary>
     public void AddBurst(float time, int count) => _bursts.Add((MathF.Max(0f, time), Math.Max(0, count)));
 
-    /// <summary>Starts emitting from the beginning of a pass; bursts at time 0 come out at once.</summary>
+    /// <summary>
+    /// Starts emitting from the beginning of a pass; bursts at time 0 come out at once. While already
+    /// playing it does nothing, so asking again for smoke that is on does not restart it.
+    /// </summary>
     public void Play()
     {
+        if (IsPlaying)
+        {
+            return;
+        }
+
         IsPlaying = true;
         _hasPlayed = true;
         _elapsed = 0f;

@@ -74,12 +74,18 @@ public class ParticleEmitterTests
             e.AddBurst(0.5f, 5);
         });
         Assert.Equal(12, emitter.ParticleCount);
+        emitter.Play();
+        Assert.Equal(12, emitter.ParticleCount);
         host.RunFor(0.6f);
         Assert.Equal(17, emitter.ParticleCount);
         host.RunFor(0.5f);
         Assert.False(emitter.IsPlaying);
         Assert.True(emitter.IsAlive);
         Assert.Equal(17, emitter.ParticleCount);
+
+        // Once stopped, playing again starts a new pass with its bursts.
+        emitter.Play();
+        Assert.Equal(29, emitter.ParticleCount);
     }
 
     [Fact]
