@@ -100,7 +100,10 @@ public class ParticleEmitter : Renderer
 
     public override Bounds2D WorldBounds => _count == 0 ? PointBounds() : _bounds;
 
-    protected internal override bool HasContent => Sprite is not null && _count > 0;
+    /// <summary>Whether the particles are drawn; hidden ones still live, move and emit.</summary>
+    public bool Visible { get; set; } = true;
+
+    protected internal override bool HasContent => Visible && Sprite is not null && _count > 0;
 
     /// <summary>Emits <paramref name="count"/> particles at this time of each pass while playing.</summary>
     public void AddBurst(float time, int count) => _bursts.Add((MathF.Max(0f, time), Math.Max(0, count)));

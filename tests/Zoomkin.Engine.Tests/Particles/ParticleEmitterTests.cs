@@ -168,11 +168,17 @@ public class ParticleEmitterTests
         emitter.Transform.Position = new Vector3(2f, 1f, 0f);
         host.Step();
 
+        Assert.Equal(3, host.RenderBackend.LastFrameSprites.Count);
         Assert.All(host.RenderBackend.LastFrameSprites, s =>
         {
             Assert.Equal(1.9f, s.World.Translation.X, 3);
             Assert.Equal(0.9f, s.World.Translation.Y, 3);
         });
+
+        emitter.Visible = false;
+        host.Step();
+        Assert.Empty(host.RenderBackend.LastFrameSprites);
+        Assert.Equal(3, emitter.ParticleCount);
     }
 
     private static HeadlessHost WithCamera() => TestHost.WithScene(_ =>
