@@ -86,6 +86,12 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal World World => _world;
 
+    /// <summary>
+    /// Bytes the library allocated inside its steps so far (its continuous-collision pass makes small
+    /// arrays), so the engine's own steady frame can be held to allocating nothing.
+    /// </summary>
+    internal long LibraryAllocatedBytes { get; private set; }
+
     private ColliderShapeBuilder Builder => _builder ??= new ColliderShapeBuilder(Runtime.Log);
 
     /// <summary>The angle about z, in radians, of a transform's world rotation (its x axis seen from the front).</summary>
@@ -201,7 +207,9 @@ public sealed class PhysicsSystem : EngineSystem
         PushTransforms();
         ApplyGravityScale();
         _contacts.BeginStep();
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(step);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         StepCount++;
         PullTransforms();
         _contacts.Gather(_world);
