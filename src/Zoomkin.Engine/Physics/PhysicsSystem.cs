@@ -150,12 +150,14 @@ public sealed class PhysicsSystem : EngineSystem
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        if (direction.LengthSquared() < 1e-12f || distance < 0f || float.IsNaN(distance))
+        if (distance < 0f || float.IsNaN(distance))
         {
             return default;
         }
 
-        direction = Vector2.Normalize(direction);
+        // A ray with no direction (cast from the world origin towards itself) still finds what contains its start.
+        var hasDirection = direction.LengthSquared() >= 1e-12f;
+        direction = hasDirection ? Vector2.Normalize(direction) : Vector2.Zero;
         _scratch.Clear();
         if (OverlapPointAll(origin, _scratch, layerMask) > 0)
         {
@@ -165,7 +167,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         var length = MathF.Min(distance, MaxRayDistance);
-        if (length <= 0f)
+        if (length <= 0f || !hasDirection)
         {
             return default;
         }

@@ -19,6 +19,10 @@ public class QueryTests
         Assert.Same(box.GetComponent<Collider2D>(), hit.Collider);
         Assert.Equal(0f, hit.Distance);
         Assert.Equal(new Vector2(0.2f, 0.3f), hit.Point);
+
+        // Cast from the origin along the origin itself: no direction, but the start is still inside the box.
+        Assert.Same(box.GetComponent<Collider2D>(), world.Physics.Raycast(Vector2.Zero, Vector2.Zero, 0.5f).Collider);
+        Assert.False(world.Physics.Raycast(new Vector2(-5f, 0f), Vector2.Zero, 10f));
     }
 
     [Theory]
