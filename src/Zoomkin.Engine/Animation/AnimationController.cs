@@ -84,6 +84,8 @@ public sealed class AnimationController : Component
             return;
         }
 
+        _machine!.ResolvedTransitions(Runtime.Log);
+
         Enter(index);
         Advance(0f);
     }

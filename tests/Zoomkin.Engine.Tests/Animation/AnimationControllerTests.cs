@@ -81,6 +81,23 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void Playing_a_state_directly_starts_its_clip_and_then_goes_on()
+    {
+        using var host = TestHost.Empty();
+        var animator = Animated(host, Machine());
+        animator.Play("Hop");
+        Assert.True(animator.IsInState("Hop"));
+        Assert.Equal(1f, animator.Transform.LocalScale.X, 3);
+
+        host.RunFor(0.6f);
+        Assert.True(animator.IsInState("Idle"));
+
+        animator.Play("Fly");
+        Assert.Contains(host.Errors, e => e.Contains("no animation state named Fly", StringComparison.Ordinal));
+        Assert.True(animator.IsInState("Idle"));
+    }
+
+    [Fact]
     public void Events_run_once_per_pass_at_their_time()
     {
         var calls = new List<float>();
