@@ -24,6 +24,7 @@ public static class SandboxScene
 
         SpritesExhibit.Build(scene, new Vector2(-5f, 1.5f));
         SoundExhibit.Build(scene, new Vector2(5f, 2f));
-        MotionExhibit.Build(scene, Vector2.Zero);
+        PhysicsExhibit.Build(scene, new Vector2(0f, -2.5f));
+        MotionExhibit.Build(scene, new Vector2(-0.8f, 0.3f));
     }
 }
