@@ -20,9 +20,8 @@ public static class MotionExhibit
         SceneObject.Instantiate(SpaceBackdrop.Template);
 
         var character = SceneObject.Instantiate(ZoomkinCharacter.Template, new Vector3(centre + new Vector2(-6f, 0f), 0f), Quaternion.Identity);
-        var flight = character.GetComponent<UpdatableTransform>()!;
+        var flight = character.GetComponent<GameCharacterController>()!;
         flight.waypointQueue = CircuitQueue(centre);
-        flight.updatableTransformData = ZoomkinCharacter.FlightData;
         flight.StartMoving();
 
         var disc = resources.LoadSprite("Sprites/Sandbox/disc");
