@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Motion;
@@ -26,10 +27,12 @@ public static class SpaceBackdrop
     public static readonly ObjectTemplate Template = new(ObjectName, Build);
 
     public static readonly ObjectTemplate CometTemplate = new("Comet", comet => FillStellar(comet, "Sprites/Backdrop/Comet",
-        scale: (0.45f, 0.75f), speed: (0.07f, 0.11f), sideChance: 0.35f));
+        scale: (0.45f, 0.75f), speed: (0.07f, 0.11f), sideChance: 0.35f,
+        trail: new Trail(new Vector2(1.6f, -0.45f), (0.5f, 0.75f), (0.9f, 1.4f), new Color(1f, 0.93f, 0.6f))));
 
     public static readonly ObjectTemplate ShootingStarTemplate = new("Shooting Star", star => FillStellar(star,
-        "Sprites/Backdrop/ShootingStar", scale: (0.5f, 0.8f), speed: (0.22f, 0.3f), sideChance: 0.6f));
+        "Sprites/Backdrop/ShootingStar", scale: (0.5f, 0.8f), speed: (0.22f, 0.3f), sideChance: 0.6f,
+        trail: new Trail(new Vector2(1.2f, -0.17f), (0.32f, 0.48f), (0.45f, 0.8f), new Color(0.85f, 0.92f, 1f))));
 
     private static void Build(SceneObject root)
     {
@@ -83,7 +86,7 @@ public static class SpaceBackdrop
     }
 
     private static void FillStellar(SceneObject obj, string spritePath, (float Min, float Max) scale, (float Min, float Max) speed,
-        float sideChance)
+        float sideChance, Trail trail)
     {
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = obj.Runtime.Resources.LoadSprite(spritePath);
@@ -94,6 +97,26 @@ public static class SpaceBackdrop
         movement.minSpeed = speed.Min;
         movement.maxSpeed = speed.Max;
         movement.chanceOfHorizontalMovement = sideChance;
+        movement.minStartSize = trail.Size.Min;
+        movement.maxStartSize = trail.Size.Max;
+        movement.minStartLifetime = trail.Lifetime.Min;
+        movement.maxStartLifetime = trail.Lifetime.Max;
         obj.AddComponent<AlignToTravel>();
+
+        // Sparkles left behind the head as it flies; they hang where they fell and fade.
+        var trailObject = new SceneObject("Trail");
+        trailObject.Transform.SetParent(obj.Transform, worldPositionStays: false);
+        trailObject.Transform.LocalPosition = new Vector3(trail.Head, 0f);
+        var emitter = trailObject.AddComponent<TrailEmitter>();
+        emitter.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/Sandbox/star");
+        emitter.StartColor = trail.Tint;
+        emitter.RateOverDistance = 14f;
+        emitter.MaxParticles = 80;
+        emitter.Blend = BlendMode.Additive;
+        emitter.SortingOrder = StellarOrder + 1;
+        movement.trailParticleSystem = emitter;
     }
+
+    /// <summary>Where a stellar object's trail leaves its sprite, and how its sparkles look.</summary>
+    private readonly record struct Trail(Vector2 Head, (float Min, float Max) Size, (float Min, float Max) Lifetime, Color Tint);
 }

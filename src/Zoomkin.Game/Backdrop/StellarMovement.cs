@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Particles;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Backdrop;
@@ -41,6 +42,11 @@ public sealed class StellarMovement : Component
     public bool markedAsComplete;
     public Vector3[] bezierPoints = [];
     public int direction;
+
+    /// <summary>The object's own trail (optional).</summary>
+    public ParticleEmitter? trailParticleSystem;
+
+    public bool HasTrail => trailParticleSystem is not null;
 
     public bool IsMoving => progress < 1f;
 
@@ -103,9 +109,15 @@ public sealed class StellarMovement : Component
 
     private void PrepareTrail()
     {
+        if (trailParticleSystem is null)
+        {
+            return;
+        }
+
+        trailParticleSystem.Stop();
+        trailParticleSystem.StartSize = GameRandom.Range(minStartSize, maxStartSize);
+        trailParticleSystem.StartLifetime = GameRandom.Range(minStartLifetime, maxStartLifetime);
     }
 
-    private void StartTrail()
-    {
-    }
+    private void StartTrail() => trailParticleSystem?.Play();
 }
