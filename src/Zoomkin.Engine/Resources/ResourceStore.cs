@@ -5,6 +5,8 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Resources;
 
@@ -40,6 +42,8 @@ public sealed class ResourceStore
         RegisterLoader(new DataAssetLoader());
         RegisterLoader(new TextLoader());
         RegisterLoader(new SpriteLoader());
+        RegisterLoader(new FontLoader());
+        RegisterLoader(new ShaderLoader());
         RegisterAssetTypes(typeof(ResourceStore).Assembly);
     }
 
@@ -174,6 +178,10 @@ public sealed class ResourceStore
     public string? LoadText(string path) => Load<TextResource>(path)?.Text;
 
     public Sprite? LoadSprite(string path) => Load<Sprite>(path);
+
+    public Font? LoadFont(string path) => Load<Font>(path);
+
+    public Shader? LoadShader(string path) => Load<Shader>(path);
 
     /// <summary>Whether a file for this kind of resource exists at the path (nothing is loaded or logged).</summary>
     public bool Exists<T>(string path)
