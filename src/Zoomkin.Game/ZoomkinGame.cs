@@ -1,4 +1,5 @@
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -12,9 +13,18 @@ public static class ZoomkinGame
     /// <summary>The scene a normal start opens.</summary>
     public static string StartSceneName => SandboxScene.SceneName;
 
+    /// <summary>The rounded font every text uses unless it names another.</summary>
+    public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
+
+    /// <summary>The sprite shader that can tint a sprite toward a mask colour.</summary>
+    public const string SpriteShaderPath = "Shaders/Sprite";
+
     public static void Configure(Runtime runtime)
     {
         runtime.Resources.RegisterAssetTypes(typeof(ZoomkinGame).Assembly);
+        runtime.Rendering.DefaultFont = runtime.Resources.LoadFont(DefaultFontPath);
+        runtime.Rendering.DefaultSpriteShader = runtime.Resources.LoadShader(SpriteShaderPath);
+        UiSystem.For(runtime);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
     }
 }

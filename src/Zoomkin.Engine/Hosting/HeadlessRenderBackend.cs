@@ -30,6 +30,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public int ScreenHeight { get; private set; }
 
+    public Shader? DefaultSpriteShader { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 

@@ -15,6 +15,9 @@ public interface IRenderBackend
 
     int ScreenHeight { get; }
 
+    /// <summary>The shader of sprites whose material names none (set by the render system each frame; may be null).</summary>
+    Shader? DefaultSpriteShader { get; set; }
+
     void BeginFrame();
 
     void BeginCamera(in CameraView view);

@@ -43,6 +43,12 @@ public sealed class RenderSystem
     /// <summary>The font of every text that names none; the game sets it at start-up.</summary>
     public Font? DefaultFont { get; set; }
 
+    /// <summary>
+    /// The shader of sprites whose material names none; it tints toward "_MaskColor" as "_MaskAmount"
+    /// rises from 0. The game sets it at start-up; backends fall back to plain drawing without it.
+    /// </summary>
+    public Shader? DefaultSpriteShader { get; set; }
+
     /// <summary>How many renderers were drawn in the last frame, over all cameras.</summary>
     public int LastFrameDrawCount { get; private set; }
 
@@ -133,6 +139,7 @@ public sealed class RenderSystem
             _followingImages[i].FollowScreen(backend.ScreenWidth, backend.ScreenHeight);
         }
 
+        backend.DefaultSpriteShader = DefaultSpriteShader;
         backend.BeginFrame();
         _drawing = true;
         _drawnThisFrame = 0;
