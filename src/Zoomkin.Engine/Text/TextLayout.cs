@@ -120,16 +120,16 @@ public sealed class TextLayout
         {
             var c = text[i];
             var glyph = font.GetGlyph(c);
-            var advance = glyph.Advance * fontSize;
+            var advance = c == '\n' ? 0f : glyph.Advance * fontSize;
             var isSpace = c == ' ' || c == '\t' || c == '\u00A0';
             _characters[i] = new PlacedCharacter(c, glyph.GlyphId, 0f, 0f, advance, 0, !isSpace && !char.IsControl(c) && glyph.GlyphId != 0);
             if (c == '\n')
             {
-                EndLine(lineStart, i - lineStart);
+                // The break ends its line and takes no room.
+                EndLine(lineStart, i + 1 - lineStart);
                 lineStart = i + 1;
                 x = 0f;
                 lastSpace = -1;
-                _characters[i] = _characters[i] with { Advance = 0f };
                 continue;
             }
 

@@ -52,7 +52,10 @@ public sealed class Canvas : Component, ICanvasLayer
 
     int ICanvasLayer.LayerOrder => SortingOrder;
 
-    bool ICanvasLayer.IsLayerLive => IsActiveAndEnabled && (DrawingCamera is null || DrawingCamera.IsActiveAndEnabled || RenderCamera == DrawingCamera);
+    bool ICanvasLayer.IsLayerLive => IsActiveAndEnabled;
+
+    /// <summary>Enabled, and its camera (if it has one) draws: only then can it be seen and tapped.</summary>
+    public bool IsShown => IsActiveAndEnabled && (DrawingCamera is null || DrawingCamera.IsActiveAndEnabled);
 
     /// <summary>The camera it draws with, or null when it is drawn over everything.</summary>
     internal Camera? DrawingCamera =>
@@ -74,7 +77,7 @@ public sealed class Canvas : Component, ICanvasLayer
         Runtime.Rendering.RemoveLayer(this);
     }
 
-    /// <summary>Screen pixels a point of the screen has over this canvas, or false when it falls outside its area.</summary>
+    /// <summary>The world point under a screen point (the point itself on an overlay), or false outside the camera's part of the screen.</summary>
     internal bool ScreenToWorld(Vector2 screen, out Vector3 world)
     {
         var camera = DrawingCamera;

@@ -36,7 +36,7 @@ public sealed class UiSystem : EngineSystem
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.ScreenToWorld(screen, out var world))
+            if (!canvas.IsShown || !canvas.ScreenToWorld(screen, out var world))
             {
                 continue;
             }

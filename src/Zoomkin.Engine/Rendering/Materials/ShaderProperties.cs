@@ -17,15 +17,15 @@ public sealed class ShaderProperties
 
     public bool IsEmpty => _floats.Count == 0 && _ints.Count == 0 && _colors.Count == 0 && _vectors.Count == 0 && _textures.Count == 0;
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
+    public PropertyView<float> Floats => new(_floats);
 
-    public IReadOnlyDictionary<string, int> Ints => _ints;
+    public PropertyView<int> Ints => new(_ints);
 
-    public IReadOnlyDictionary<string, Color> Colors => _colors;
+    public PropertyView<Color> Colors => new(_colors);
 
-    public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
+    public PropertyView<Vector4> Vectors => new(_vectors);
 
-    public IReadOnlyDictionary<string, ITexture?> Textures => _textures;
+    public PropertyView<ITexture?> Textures => new(_textures);
 
     public void SetFloat(string name, float value) => _floats[name] = value;
 
@@ -94,4 +94,19 @@ public sealed class ShaderProperties
             _textures[k] = v;
         }
     }
+}
+
+/// <summary>
+/// A read-only look at one kind of value of a <see cref="ShaderProperties"/>; its enumerator is the
+/// dictionary's own struct, so going through the values every draw allocates nothing.
+/// </summary>
+public readonly struct PropertyView<T>
+{
+    private readonly Dictionary<string, T> _values;
+
+    internal PropertyView(Dictionary<string, T> values) => _values = values;
+
+    public int Count => _values.Count;
+
+    public Dictionary<string, T>.Enumerator GetEnumerator() => _values.GetEnumerator();
 }
