@@ -14,7 +14,8 @@ namespace Zoomkin.Game.Scenes.Sandbox.Exhibits;
 /// The UI, text and materials: a settings-like panel on a canvas drawn with the main camera (a toggle
 /// group, a check toggle, a button and a grid of pictures), French text with accents revealed
 /// character by character, a star flashing white through its mask amount with an outlined label in
-/// the world, and a soft vignette run over the whole picture as a full-screen pass.
+/// the world, a band of stars scrolling through its material's texture offset, and a soft vignette run
+/// over the whole picture as a full-screen pass.
 /// </summary>
 public static class UiExhibit
 {
@@ -97,6 +98,7 @@ public static class UiExhibit
         subtitle.SceneObject.AddComponent<RevealLoop>();
 
         BuildFlashingStar(star, new Vector2(-1.1f, 3.3f));
+        BuildStarBand(resources.LoadSprite("Sprites/Sandbox/starfield"), new Vector2(-4.6f, -4.15f));
         AddVignette(camera, resources.LoadShader("Shaders/Vignette"));
     }
 
@@ -203,6 +205,16 @@ public static class UiExhibit
         text.SortingLayerName = SortingLayers.Foreground;
     }
 
+    private static void BuildStarBand(Sprite? starfield, Vector2 position)
+    {
+        var obj = new SceneObject("Scrolling Star Band");
+        obj.Transform.Position = new Vector3(position, 0f);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = starfield;
+        renderer.SortingOrder = -10;
+        obj.AddComponent<ScrollTexture>().unitsPerSecond = new Vector2(0.06f, 0f);
+    }
+
     private static void AddVignette(Camera? camera, Shader? shader)
     {
         if (camera is null || shader is null)
@@ -269,6 +281,28 @@ public static class UiExhibit
             var wave = MathF.Sin(Time.TimeSinceStart * MathF.PI * 1.6f);
             _block.SetFloat(ShaderPropertyNames.MaskAmount, MathF.Max(0f, wave));
             _renderer.SetPropertyBlock(_block);
+        }
+    }
+
+    /// <summary>Slides its sprite's picture through its own material's texture offset; the picture wraps around.</summary>
+    private sealed class ScrollTexture : Component
+    {
+        public Vector2 unitsPerSecond;
+
+        private Material? _material;
+
+        protected override void OnStart() => _material = GetComponent<SpriteRenderer>()?.Material;
+
+        protected override void OnUpdate()
+        {
+            if (_material is null)
+            {
+                return;
+            }
+
+            // Kept within 0..1 so the offset never grows large enough to lose precision.
+            var offset = _material.MainTextureOffset + (unitsPerSecond * Time.DeltaTime);
+            _material.MainTextureOffset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
         }
     }
 
