@@ -27,6 +27,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly GlyphAtlasCache _atlases = new();
     private readonly ShaderProgramCache _shaders = new();
     private readonly RenderImageCache _images = new();
+    private readonly CornerTextureCache _corners = new();
     private readonly ScreenshotTaker _screenshots;
     private readonly Func<ITexture, Texture2D?> _textureOf;
     private CameraView _view;
@@ -160,16 +161,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var y = MathF.Min(topLeft.Y, bottomLeft.Y);
             var w = MathF.Abs(topRight.X - topLeft.X);
             var h = MathF.Abs(bottomLeft.Y - topLeft.Y);
-            var rect = new Rectangle(x, y, w, h);
             var radius = command.Size.X > 0f ? command.CornerRadius * (w / command.Size.X) : 0f;
-            var shorter = MathF.Min(w, h);
-            if (radius >= 0.5f && shorter > 1f)
+            radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+            if (radius >= 0.5f)
             {
-                Raylib.DrawRectangleRounded(rect, Math.Clamp(2f * radius / shorter, 0f, 1f), 16, color);
+                DrawRoundedRect(x, y, w, h, radius, color);
             }
             else
             {
-                Raylib.DrawRectangleRec(rect, color);
+                Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
             }
 
             return;
@@ -307,6 +307,38 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _atlases.Dispose();
         _shaders.Dispose();
         _images.Dispose();
+        _corners.Dispose();
+    }
+
+    /// <summary>Nine quads over one disc texture: quarter discs at the corners, its solid middle elsewhere.</summary>
+    private void DrawRoundedRect(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
+    {
+        var disc = _corners.Get(radius);
+        Span<float> xs = [x, x + radius, x + w - radius, x + w];
+        Span<float> ys = [y, y + radius, y + h - radius, y + h];
+        Span<float> uv = [0f, 0.5f, 0.5f, 1f];
+        Rlgl.SetTexture(disc.Id);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(disc.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(uv[column], uv[row]);
+                Rlgl.Vertex2f(xs[column], ys[row]);
+                Rlgl.TexCoord2f(uv[column], uv[row + 1]);
+                Rlgl.Vertex2f(xs[column], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[column + 1], uv[row + 1]);
+                Rlgl.Vertex2f(xs[column + 1], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[column + 1], uv[row]);
+                Rlgl.Vertex2f(xs[column + 1], ys[row]);
+                Rlgl.End();
+            }
+        }
+
+        Rlgl.SetTexture(0);
     }
 
     private void DrawGlyphs(TextLayout layout, int visible, GlyphAtlasCache.Entry entry, float perPixel, in Matrix4x4 world, Vector2 shift, Raylib_cs.Color color)
