@@ -140,7 +140,7 @@ public sealed class Canvas : Component, ICanvasLayer
 
     private static void LayOutChildren(Transform parent, in Bounds2D parentRect)
     {
-        var grid = parent.SceneObject.GetComponent<UiGridLayout>();
+        var grid = parent.SceneObject.GetComponent<GridLayout>();
         if (grid is not null && grid.IsActiveAndEnabled)
         {
             grid.Arrange(parentRect);

@@ -14,9 +14,18 @@ public abstract class UiSelectable : Component
 {
     private bool _interactable = true;
     private Vector3 _restScale = Vector3.One;
+    private UiGraphic? _targetGraphic;
 
     /// <summary>The graphic that shows the pressed and disabled looks; its own object's image when unset.</summary>
-    public UiGraphic? TargetGraphic { get; set; }
+    public UiGraphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            ApplyTint();
+        }
+    }
 
     public bool Interactable
     {
@@ -86,11 +95,11 @@ public abstract class UiSelectable : Component
 
     private void ApplyTint()
     {
-        if (TargetGraphic is null)
+        if (_targetGraphic is null)
         {
             return;
         }
 
-        TargetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+        _targetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
 }

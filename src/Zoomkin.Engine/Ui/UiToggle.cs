@@ -10,11 +10,20 @@ public sealed class UiToggle : UiSelectable
 {
     private bool _isOn;
     private UiToggleGroup? _group;
+    private UiGraphic? _graphic;
 
     /// <summary>The change handlers; swap the whole list to change the toggle unheard.</summary>
     public UiEvent<UiToggle> onValueChanged = new();
 
-    public UiGraphic? Graphic { get; set; }
+    public UiGraphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowState();
+        }
+    }
 
     public UiToggleGroup? Group
     {
@@ -87,9 +96,9 @@ public sealed class UiToggle : UiSelectable
 
     private void ShowState()
     {
-        if (Graphic is not null)
+        if (_graphic is not null)
         {
-            Graphic.Enabled = _isOn;
+            _graphic.Enabled = _isOn;
         }
     }
 }

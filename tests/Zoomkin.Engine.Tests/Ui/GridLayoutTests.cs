@@ -15,7 +15,7 @@ public class GridLayoutTests
     [InlineData(GridConstraint.FixedColumnCount, 4, 2, 1000f, 2, 1)] // fewer children than columns
     public void The_constraint_sets_the_grid_shape(GridConstraint constraint, int constraintCount, int children, float width, int columns, int rows)
     {
-        UiGridLayout grid = null!;
+        GridLayout grid = null!;
         using var ui = UiScene.Build(s => grid = BuildGrid(s, constraint, constraintCount, children, width, inactiveChild: false).Grid);
 
         Assert.Equal((columns, rows), grid.GridSize);
@@ -58,11 +58,11 @@ public class GridLayoutTests
         Assert.Equal(0f, cells[0].Transform.Position.Y, 3);
     }
 
-    private static (UiGridLayout Grid, List<RectTransform> Cells) BuildGrid(UiScene scene, GridConstraint constraint, int count, int children,
+    private static (GridLayout Grid, List<RectTransform> Cells) BuildGrid(UiScene scene, GridConstraint constraint, int count, int children,
         float width, bool inactiveChild)
     {
         var rect = UiScene.AddRect(scene.Canvas.SceneObject, "Grid", Vector2.Zero, new Vector2(width, 400f), withImage: false);
-        var grid = rect.SceneObject.AddComponent<UiGridLayout>();
+        var grid = rect.SceneObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(100f, 100f);
         grid.Spacing = new Vector2(20f, 20f);
         grid.Constraint = constraint;

@@ -60,7 +60,7 @@ public static class UiExhibit
         var grid = new SceneObject("Picture Grid");
         grid.Transform.SetParent(panelObject.Transform, worldPositionStays: false);
         grid.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -445f), new Vector2(600f, 270f));
-        var layout = grid.AddComponent<UiGridLayout>();
+        var layout = grid.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(126f, 126f);
         layout.Spacing = new Vector2(18f, 18f);
         layout.Constraint = GridConstraint.FixedColumnCount;
@@ -223,9 +223,9 @@ public static class UiExhibit
         }
 
         var material = new Material(shader);
-        material.SetFloat("_Radius", 0.95f);
-        material.SetFloat("_Softness", 1.1f);
-        material.SetFloat("_Strength", 0.55f);
+        material.SetFloat("_Radius", 1.25f);
+        material.SetFloat("_Softness", 1f);
+        material.SetFloat("_Strength", 0.5f);
         material.SetFloat("_Aspect", 16f / 9f);
         material.SetColor("_VignetteColor", new Color(0.02f, 0.0f, 0.08f));
         camera.SceneObject.AddComponent<FullScreenPass>().material = material;

@@ -19,7 +19,7 @@ public enum GridConstraint
 /// bottom, with spacing between cells and padding inside the rectangle; the block of cells is aligned
 /// in the rectangle. The canvas applies it just before it lays out the children, every frame.
 /// </summary>
-public sealed class UiGridLayout : Component
+public sealed class GridLayout : Component
 {
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
