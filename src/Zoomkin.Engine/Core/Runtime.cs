@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
@@ -23,7 +24,7 @@ namespace Zoomkin.Engine.Core;
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
 /// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
-/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles, sound, UI layout);</item>
+/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on; UI layout);</item>
 /// <item>visibility and drawing: off-screen images follow the screen, cameras cull and draw (canvases after their camera's world, image effects last), visibility notices go out;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
@@ -43,7 +44,8 @@ public sealed class Runtime
     private readonly List<Component> _lateList = [];
     private readonly List<Component> _pendingListAdds = [];
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<Component> _constructionQueue = [];
+    private readonly Stack<List<Component>> _spareQueues = new();
+    private List<Component> _constructionQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
@@ -74,6 +76,7 @@ public sealed class Runtime
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+        Audio = AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -104,6 +107,9 @@ public sealed class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>The sound channels' link to the audio backend, opened when the runtime is made.</summary>
+    public AudioSystem Audio { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
@@ -315,10 +321,13 @@ public sealed class Runtime
             return;
         }
 
-        // Fields set by the builder are in place now, so the whole tree may wake up.
-        for (var i = 0; i < _constructionQueue.Count; i++)
+        // Fields set by the builder are in place now, so the whole tree may wake up. A created hook may
+        // itself instantiate a template, so this batch is set aside before any hook runs.
+        var batch = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        for (var i = 0; i < batch.Count; i++)
         {
-            var component = _constructionQueue[i];
+            var component = batch[i];
             if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
             {
                 Create(component);
@@ -326,7 +335,8 @@ public sealed class Runtime
             }
         }
 
-        _constructionQueue.Clear();
+        batch.Clear();
+        _spareQueues.Push(batch);
     }
 
     internal void RegisterObject(SceneObject obj)

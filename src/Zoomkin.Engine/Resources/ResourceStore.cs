@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Rendering.Materials;
@@ -44,6 +45,7 @@ public sealed class ResourceStore
         RegisterLoader(new SpriteLoader());
         RegisterLoader(new FontLoader());
         RegisterLoader(new ShaderLoader());
+        RegisterLoader(new AudioClipLoader());
         RegisterAssetTypes(typeof(ResourceStore).Assembly);
     }
 
@@ -182,6 +184,7 @@ public sealed class ResourceStore
     public Font? LoadFont(string path) => Load<Font>(path);
 
     public Shader? LoadShader(string path) => Load<Shader>(path);
+    public AudioClip? LoadAudioClip(string path) => Load<AudioClip>(path);
 
     /// <summary>Whether a file for this kind of resource exists at the path (nothing is loaded or logged).</summary>
     public bool Exists<T>(string path)

@@ -21,11 +21,17 @@ public static class UiExhibit
 {
     private const float UnitsPerWorldUnit = 108f; // the canvas is 1080 units tall and the view 10 world units
 
-    private static readonly Color PanelColor = new(0.16f, 0.12f, 0.4f, 0.92f);
-    private static readonly Color PillColor = new(0.32f, 0.27f, 0.66f);
-    private static readonly Color HighlightColor = new(1f, 0.74f, 0.22f);
-    private static readonly Color InkColor = new(0.1f, 0.06f, 0.26f);
-    private static readonly Color TitleColor = new(1f, 0.88f, 0.35f);
+    /// <summary>The panel is authored at a comfortable size and shown smaller, to share the view with the other exhibits.</summary>
+    private const float PanelScale = 0.7f;
+
+    // Colours of the art palette (Resources/Art/Palette.json), by name.
+    private static readonly Color PanelColor = Hex("#2E2470").WithAlpha(0.94f); // panel
+    private static readonly Color PillColor = Hex("#4B2A8C"); // spaceViolet
+    private static readonly Color HighlightColor = Hex("#FFD23F"); // uiYellow
+    private static readonly Color InkColor = Hex("#2B1B4A"); // ink
+    private static readonly Color TitleColor = Hex("#FFE680"); // starYellow
+    private static readonly Color ButtonColor = Hex("#2FA84F"); // uiGreenDark
+    private static readonly Color FlashColor = Hex("#FFD93F"); // balloonYellow
 
     public static void Build(Scene scene, Vector2 centre)
     {
@@ -46,6 +52,7 @@ public static class UiExhibit
         var panel = AddImage("Settings Panel", canvasObject, PanelColor, 44f);
         panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), centre * UnitsPerWorldUnit, new Vector2(760f, 900f));
         var panelObject = panel.SceneObject;
+        panelObject.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
 
         AddLabel("Title", panelObject, "Réglages du jeu", 58f, TitleColor, new Vector2(0f, -70f), new Vector2(700f, 80f));
 
@@ -67,10 +74,10 @@ public static class UiExhibit
         layout.ConstraintCount = 4;
         layout.ChildHorizontalAlignment = HorizontalAlignment.Center;
         layout.ChildVerticalAlignment = VerticalAlignment.Middle;
+        // balloonRed, balloonBlue, balloonGreen, balloonYellow, balloonPurple, balloonOrange, nebulaTeal, white
         Color[] tints =
         [
-            new(1f, 0.55f, 0.7f), new(0.45f, 0.8f, 1f), new(0.55f, 1f, 0.6f), new(1f, 0.85f, 0.3f),
-            new(0.8f, 0.6f, 1f), new(1f, 0.65f, 0.35f), new(0.4f, 1f, 0.9f), new(1f, 1f, 1f),
+            Hex("#FF4D5E"), Hex("#4DA6FF"), Hex("#5BD66B"), Hex("#FFD93F"), Hex("#A66BFF"), Hex("#FF9A3C"), Hex("#3FC7D9"), Hex("#FFFFFF"),
         ];
         for (var i = 0; i < tints.Length; i++)
         {
@@ -82,7 +89,7 @@ public static class UiExhibit
             picture.RectTransform!.Stretch(16f);
         }
 
-        var button = AddImage("Play Button", panelObject, new Color(0.3f, 0.78f, 0.45f), 50f);
+        var button = AddImage("Play Button", panelObject, ButtonColor, 50f);
         button.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(320f, 100f));
         var buttonLabel = AddLabel("Play Label", button.SceneObject, "Jouer !", 50f, Color.White, Vector2.Zero, new Vector2(320f, 100f));
         buttonLabel.RectTransform().AnchorMin = new Vector2(0.5f, 0.5f);
@@ -94,13 +101,15 @@ public static class UiExhibit
         play.onClick.AddListener(() => buttonLabel.Text = "Bravo ! ×" + ++clicks);
 
         var subtitle = AddLabel("Typewriter", panelObject, "Choisis ton jeu préféré ! Élodie, garçon, forêt, où, çà, Noël", 40f,
-            Color.White, new Vector2(0f, -800f), new Vector2(700f, 130f));
+            Color.White, new Vector2(0f, -800f), new Vector2(720f, 130f));
         subtitle.SceneObject.AddComponent<RevealLoop>();
 
         BuildFlashingStar(star, new Vector2(-1.1f, 3.3f));
         BuildStarBand(resources.LoadSprite("Sprites/Sandbox/starfield"), new Vector2(-4.6f, -4.15f));
         AddVignette(camera, resources.LoadShader("Shaders/Vignette"));
     }
+
+    private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.White;
 
     private static Camera? FindMainCamera(Scene scene)
     {
@@ -190,7 +199,7 @@ public static class UiExhibit
         obj.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = star;
-        renderer.Color = new Color(1f, 0.8f, 0.25f);
+        renderer.Color = FlashColor;
         renderer.SortingLayerName = SortingLayers.Foreground;
         obj.AddComponent<MaskFlash>();
 
@@ -199,7 +208,7 @@ public static class UiExhibit
         var text = label.AddComponent<RichText>();
         text.Text = "Flash !";
         text.FontSize = 0.42f;
-        text.Color = new Color(1f, 0.9f, 0.45f);
+        text.Color = TitleColor;
         text.OutlineColor = InkColor;
         text.OutlineWidth = 0.08f;
         text.SortingLayerName = SortingLayers.Foreground;
@@ -227,7 +236,7 @@ public static class UiExhibit
         material.SetFloat("_Softness", 1f);
         material.SetFloat("_Strength", 0.5f);
         material.SetFloat("_Aspect", 16f / 9f);
-        material.SetColor("_VignetteColor", new Color(0.02f, 0.0f, 0.08f));
+        material.SetColor("_VignetteColor", Hex("#0B1240")); // spaceDeep
         camera.SceneObject.AddComponent<FullScreenPass>().material = material;
         camera.SceneObject.AddComponent<VignetteAspect>().material = material;
     }

@@ -1,0 +1,15 @@
+"""Writes every Zoomkin sprite. Run it after changing the palette or a drawing:
+
+    python3 tools/sprites/make_sprites.py
+
+The SVGs it writes are committed, so the game and its tests never need Python.
+"""
+
+import backdrop
+import character
+import menu
+
+if __name__ == "__main__":
+    character.build()
+    backdrop.build()
+    menu.build()

@@ -1,0 +1,135 @@
+#!/usr/bin/env python3
+"""Speaks every line that voices.json lists, in English and French, into the game's voice folders.
+
+    python3 tools/voices/make_voices.py            # only lines whose text or voice changed
+    python3 tools/voices/make_voices.py --all      # everything again
+
+The text comes from the localization files, so a subtitle and its voice can never drift apart.
+Each clip is espeak-ng in a friendly, slower, higher voice, trimmed of silence, levelled and
+encoded as OGG at Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg.
+voices.cache.json remembers what each clip was made from; it is committed so that a fresh
+checkout regenerates nothing. Clips that no line asks for any more are removed.
+"""
+
+import argparse
+import concurrent.futures
+import hashlib
+import json
+import os
+import shutil
+import subprocess
+import sys
+import tempfile
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
+RESOURCES = os.path.join(ROOT, "src", "Zoomkin.Game", "Resources")
+VOICES = os.path.join(RESOURCES, "Audio", "Voices")
+MANIFEST = os.path.join(HERE, "voices.json")
+CACHE = os.path.join(HERE, "voices.cache.json")
+
+# Bump when the processing chain changes, so every clip is made again.
+CHAIN_VERSION = "3"
+
+TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools"}
+
+
+def ensure_tools():
+    missing = [pkg for tool, pkg in TOOLS.items() if shutil.which(tool) is None]
+    if not missing:
+        return
+    print("installing", " ".join(missing))
+    subprocess.run(["apt-get", "update", "-qq"], check=True)
+    subprocess.run(["apt-get", "install", "-y", "-qq", *missing, "libsox-fmt-all"], check=True)
+
+
+def load_texts(language):
+    with open(os.path.join(RESOURCES, "LocalizedText", f"localizedText_{language}.json"), encoding="utf-8") as f:
+        return {item["key"]: item["value"] for item in json.load(f)["items"]}
+
+
+def spoken_text(text, settings):
+    # Some names need spelling out for the synthesiser; the subtitle keeps the real spelling.
+    for written, said in settings.get("pronounce", {}).items():
+        text = text.replace(written, said)
+    return text
+
+
+def render(job):
+    text, settings, out = job
+    os.makedirs(os.path.dirname(out), exist_ok=True)
+    with tempfile.TemporaryDirectory() as tmp:
+        raw = os.path.join(tmp, "raw.wav")
+        done = os.path.join(tmp, "done.wav")
+        subprocess.run(["espeak-ng", "-v", settings["espeakVoice"], "-s", str(settings["speed"]), "-p", str(settings["pitch"]),
+                        "-g", str(settings.get("wordGap", 2)), "-w", raw, text], check=True)
+        # Trim both ends, take off rumble and hiss, even out the level with a gentle compressor,
+        # then bring every line to the same peak so no line is louder than its neighbours.
+        trimmed = os.path.join(tmp, "trimmed.wav")
+        subprocess.run(["sox", raw, "-r", "44100", trimmed,
+                        "silence", "1", "0.02", "0.5%", "reverse", "silence", "1", "0.02", "0.5%", "reverse",
+                        "gain", "-4", "highpass", "90", "lowpass", "9000",
+                        "compand", "0.01,0.25", "6:-70,-70,-30,-18,-10,-9,0,-6", "-3", "-90", "0.05"], check=True)
+        # A second pass, because a fade-out needs the trimmed length to be known.
+        subprocess.run(["sox", trimmed, done, "norm", "-1.5", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.15"],
+                       check=True)
+        subprocess.run(["oggenc", "-Q", "-q", "4", "-o", out, done], check=True)
+    return out
+
+
+def main():
+    parser = argparse.ArgumentParser()
+    parser.add_argument("--all", action="store_true", help="make every clip again")
+    args = parser.parse_args()
+    ensure_tools()
+
+    with open(MANIFEST, encoding="utf-8") as f:
+        manifest = json.load(f)
+    cache = {}
+    if os.path.exists(CACHE) and not args.all:
+        with open(CACHE, encoding="utf-8") as f:
+            cache = json.load(f)
+
+    jobs, wanted, new_cache, problems = [], set(), {}, []
+    for language, settings in manifest["languages"].items():
+        texts = load_texts(language)
+        lk = settings["languageKey"]
+        for category, keys in manifest["categories"].items():
+            for key in keys:
+                if key not in texts:
+                    problems.append(f"{language}: no text for {key}")
+                    continue
+                out = os.path.join(VOICES, lk, category, f"voice_{lk}_{key}.ogg")
+                rel = os.path.relpath(out, VOICES).replace(os.sep, "/")
+                wanted.add(rel)
+                text = spoken_text(texts[key], settings)
+                stamp = hashlib.sha256(json.dumps([CHAIN_VERSION, text, settings], sort_keys=True, ensure_ascii=False)
+                                       .encode("utf-8")).hexdigest()[:16]
+                new_cache[rel] = stamp
+                if cache.get(rel) != stamp or not os.path.exists(out):
+                    jobs.append((text, settings, out))
+    if problems:
+        print("\n".join(problems), file=sys.stderr)
+        return 1
+
+    with concurrent.futures.ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as pool:
+        for out in pool.map(render, jobs):
+            print("made", os.path.relpath(out, ROOT))
+
+    removed = 0
+    if os.path.isdir(VOICES):
+        for dirpath, _, files in os.walk(VOICES):
+            for name in files:
+                rel = os.path.relpath(os.path.join(dirpath, name), VOICES).replace(os.sep, "/")
+                if name.endswith(".ogg") and rel not in wanted:
+                    os.remove(os.path.join(dirpath, name))
+                    removed += 1
+    with open(CACHE, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(dict(sorted(new_cache.items())), f, indent=1)
+        f.write("\n")
+    print(f"{len(jobs)} made, {len(wanted) - len(jobs)} unchanged, {removed} removed")
+    return 0
+
+
+if __name__ == "__main__":
+    sys.exit(main())
