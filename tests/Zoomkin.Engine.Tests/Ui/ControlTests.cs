@@ -24,6 +24,8 @@ public class ControlTests
         ui.Host.Input.Press(centre);
         ui.Host.Step();
         Assert.True(ui.Host.Runtime.Input.IsPointerOverControl);
+        Assert.True(ui.Host.Runtime.Input.IsOverControl(centre + new Vector2(60f, 0f))); // a finger near the edge
+        Assert.False(ui.Host.Runtime.Input.IsOverControl(centre + new Vector2(80f, 0f))); // 200 units are 133 pixels
         Assert.Empty(calls); // a click is a press and a release
         ui.Host.Input.Release(centre);
         ui.Host.Step();

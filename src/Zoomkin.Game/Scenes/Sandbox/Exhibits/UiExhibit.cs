@@ -55,17 +55,32 @@ public static class UiExhibit
         panelObject.Transform.LocalScale = new Vector3(PanelScale, PanelScale, 1f);
 
         AddLabel("Title", panelObject, "Réglages du jeu", 58f, TitleColor, new Vector2(0f, -70f), new Vector2(700f, 80f));
+        BuildChoices(panelObject, star);
+        BuildPictureGrid(panelObject, star, disc);
+        BuildPlayButton(panelObject);
+        var subtitle = AddLabel("Typewriter", panelObject, "Choisis ton jeu préféré ! Élodie, garçon, forêt, où, çà, Noël", 40f,
+            Color.White, new Vector2(0f, -800f), new Vector2(720f, 130f));
+        subtitle.SceneObject.AddComponent<RevealLoop>();
 
-        var group = panelObject.AddComponent<UiToggleGroup>();
-        var easy = AddPillToggle("Toggle Facile", panelObject, "Facile", new Vector2(-135f, -170f), group);
-        AddPillToggle("Toggle Normal", panelObject, "Normal", new Vector2(135f, -170f), group);
+        BuildFlashingStar(star, new Vector2(-1.1f, 3.3f));
+        BuildStarBand(resources.LoadSprite("Sprites/Sandbox/starfield"), new Vector2(-4.6f, -4.15f));
+        AddVignette(camera, resources.LoadShader("Shaders/Vignette"));
+    }
+
+    /// <summary>Two exclusive pills (a difficulty) and a check box (the music).</summary>
+    private static void BuildChoices(SceneObject panel, Sprite? tick)
+    {
+        var group = panel.AddComponent<UiToggleGroup>();
+        var easy = AddPillToggle("Toggle Facile", panel, "Facile", new Vector2(-135f, -170f), group);
+        AddPillToggle("Toggle Normal", panel, "Normal", new Vector2(135f, -170f), group);
         easy.isOn = true;
+        AddCheckToggle("Toggle Musique", panel, "Musique", new Vector2(0f, -265f), tick).isOn = true;
+    }
 
-        var music = AddCheckToggle("Toggle Musique", panelObject, "Musique", new Vector2(0f, -265f), star);
-        music.isOn = true;
-
+    private static void BuildPictureGrid(SceneObject panel, Sprite? star, Sprite? disc)
+    {
         var grid = new SceneObject("Picture Grid");
-        grid.Transform.SetParent(panelObject.Transform, worldPositionStays: false);
+        grid.Transform.SetParent(panel.Transform, worldPositionStays: false);
         grid.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -445f), new Vector2(600f, 270f));
         var layout = grid.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(126f, 126f);
@@ -74,6 +89,7 @@ public static class UiExhibit
         layout.ConstraintCount = 4;
         layout.ChildHorizontalAlignment = HorizontalAlignment.Center;
         layout.ChildVerticalAlignment = VerticalAlignment.Middle;
+
         // balloonRed, balloonBlue, balloonGreen, balloonYellow, balloonPurple, balloonOrange, nebulaTeal, white
         Color[] tints =
         [
@@ -88,25 +104,17 @@ public static class UiExhibit
             picture.RaycastTarget = false;
             picture.RectTransform!.Stretch(16f);
         }
+    }
 
-        var button = AddImage("Play Button", panelObject, ButtonColor, 50f);
+    /// <summary>A button that counts its taps on its own label.</summary>
+    private static void BuildPlayButton(SceneObject panel)
+    {
+        var button = AddImage("Play Button", panel, ButtonColor, 50f);
         button.RectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -660f), new Vector2(320f, 100f));
-        var buttonLabel = AddLabel("Play Label", button.SceneObject, "Jouer !", 50f, Color.White, Vector2.Zero, new Vector2(320f, 100f));
-        buttonLabel.RectTransform().AnchorMin = new Vector2(0.5f, 0.5f);
-        buttonLabel.RectTransform().AnchorMax = new Vector2(0.5f, 0.5f);
-        buttonLabel.OutlineWidth = 0.07f;
-        buttonLabel.OutlineColor = InkColor;
+        var label = AddFillingLabel("Play Label", button.SceneObject, "Jouer !", 50f);
         var play = button.SceneObject.AddComponent<UiButton>();
-        var clicks = 0;
-        play.onClick.AddListener(() => buttonLabel.Text = "Bravo ! ×" + ++clicks);
-
-        var subtitle = AddLabel("Typewriter", panelObject, "Choisis ton jeu préféré ! Élodie, garçon, forêt, où, çà, Noël", 40f,
-            Color.White, new Vector2(0f, -800f), new Vector2(720f, 130f));
-        subtitle.SceneObject.AddComponent<RevealLoop>();
-
-        BuildFlashingStar(star, new Vector2(-1.1f, 3.3f));
-        BuildStarBand(resources.LoadSprite("Sprites/Sandbox/starfield"), new Vector2(-4.6f, -4.15f));
-        AddVignette(camera, resources.LoadShader("Shaders/Vignette"));
+        var taps = 0;
+        play.onClick.AddListener(() => label.Text = "Bravo ! ×" + ++taps);
     }
 
     private static Color Hex(string hex) => Color.FromHex(hex) ?? Color.White;
@@ -147,9 +155,18 @@ public static class UiExhibit
         return label;
     }
 
-    private static RectTransform RectTransform(this RichText text) => text.GetComponent<RectTransform>()!;
+    /// <summary>An outlined label over the whole of its parent, centred both ways.</summary>
+    private static RichText AddFillingLabel(string name, SceneObject parent, string text, float size)
+    {
+        var label = AddLabel(name, parent, text, size, Color.White, Vector2.Zero, Vector2.Zero);
+        label.GetComponent<RectTransform>()!.Stretch();
+        label.OutlineWidth = 0.07f;
+        label.OutlineColor = InkColor;
+        return label;
+    }
 
 
+    /// <summary>A rounded pill whose yellow inside shows while it is on.</summary>
     private static UiToggle AddPillToggle(string name, SceneObject parent, string label, Vector2 position, UiToggleGroup group)
     {
         var background = AddImage(name, parent, PillColor, 40f);
@@ -157,17 +174,14 @@ public static class UiExhibit
         var highlight = AddImage(name + " On", background.SceneObject, HighlightColor, 34f);
         highlight.RectTransform!.Stretch(6f);
         highlight.RaycastTarget = false;
-        var text = AddLabel(name + " Label", background.SceneObject, label, 40f, Color.White, Vector2.Zero, new Vector2(240f, 80f));
-        text.RectTransform().AnchorMin = new Vector2(0.5f, 0.5f);
-        text.RectTransform().AnchorMax = new Vector2(0.5f, 0.5f);
-        text.OutlineWidth = 0.06f;
-        text.OutlineColor = InkColor;
+        AddFillingLabel(name + " Label", background.SceneObject, label, 40f).OutlineWidth = 0.06f;
         var toggle = background.SceneObject.AddComponent<UiToggle>();
         toggle.Graphic = highlight;
         toggle.Group = group;
         return toggle;
     }
 
+    /// <summary>A box with a tick shown while on, and a label beside it; a tap anywhere on the row flips it.</summary>
     private static UiToggle AddCheckToggle(string name, SceneObject parent, string label, Vector2 position, Sprite? tick)
     {
         var row = new SceneObject(name);
@@ -181,9 +195,7 @@ public static class UiExhibit
         mark.RaycastTarget = false;
         mark.RectTransform!.Stretch(8f);
         var text = AddLabel(name + " Label", row, label, 42f, Color.White, Vector2.Zero, new Vector2(220f, 76f));
-        var rect = text.RectTransform();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
-        rect.AnchoredPosition = new Vector2(-110f, 0f);
+        text.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(220f, 76f));
         text.HorizontalAlignment = HorizontalAlignment.Left;
         var toggle = row.AddComponent<UiToggle>();
         row.AddComponent<UiImage>().Color = Color.Clear; // catches taps on the whole row, label included
