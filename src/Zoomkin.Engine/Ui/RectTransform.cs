@@ -68,8 +68,7 @@ public sealed class RectTransform : Component
     /// </summary>
     public void GetWorldCorners(Vector3[] corners)
     {
-        ArgumentNullException.ThrowIfNull(corners);
-        if (corners.Length < 4)
+        if (corners is null || corners.Length < 4)
         {
             Runtime.Log.Error("GetWorldCorners needs an array of four corners");
             return;
