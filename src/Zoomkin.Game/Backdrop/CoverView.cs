@@ -13,6 +13,12 @@ public sealed class CoverView : Component
     /// <summary>Scale both axes alike (a star field) rather than stretching to the view (a gradient sky).</summary>
     public bool uniform = true;
 
+    /// <summary>
+    /// Repeat the picture at its own size instead of enlarging it (a seamless star field): the
+    /// material's texture scale follows the object's, so every tile keeps its authored size.
+    /// </summary>
+    public bool tile;
+
     /// <summary>Extra size beyond the view, so that edges never show while it drifts.</summary>
     public float margin = 1.05f;
 
@@ -44,7 +50,7 @@ public sealed class CoverView : Component
         var size = sprite.WorldSize;
         var sx = viewWidth / size.X;
         var sy = viewHeight / size.Y;
-        if (uniform)
+        if (uniform && !tile)
         {
             sx = sy = MathF.Max(sx, sy);
         }
@@ -52,5 +58,9 @@ public sealed class CoverView : Component
         var cameraPosition = _camera.Transform.Position;
         Transform.Position = new Vector3(cameraPosition.X, cameraPosition.Y, Transform.Position.Z);
         Transform.LocalScale = new Vector3(sx, sy, 1f);
+        if (tile)
+        {
+            _renderer.Material.MainTextureScale = new Vector2(sx, sy);
+        }
     }
 }

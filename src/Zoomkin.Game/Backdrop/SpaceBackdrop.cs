@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Particles;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Motion;
@@ -40,14 +42,14 @@ public static class SpaceBackdrop
         var sky = AddSprite(root, "Sky", resources.LoadSprite("Sprites/Backdrop/Sky"), SkyOrder, z: 9f);
         sky.AddComponent<CoverView>().uniform = false;
 
-        var far = AddSprite(root, "Stars Far", resources.LoadSprite("Sprites/Backdrop/StarsFar"), FarStarsOrder, z: 8f);
-        far.AddComponent<CoverView>();
-
-        var near = AddSprite(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, z: 7f);
-        near.AddComponent<CoverView>();
+        // Two tiled fields at their own size; the nearer one drifts faster, so the sky has depth.
+        AddStarField(root, "Stars Far", resources.LoadSprite("Sprites/Backdrop/StarsFar"), FarStarsOrder, 8f, vertical: 0.004f,
+            horizontal: 0.02f);
+        AddStarField(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, 7f, vertical: 0.012f,
+            horizontal: 0.06f);
 
         AddPlanet(root, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(-6.6f, 3.3f, 6f), 0.5f);
-        AddPlanet(root, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(7.2f, -3.6f, 6f), 0.55f);
+        AddSpinningPlanet(root, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(7.7f, 3.9f, 6f), 0.45f);
 
         var spawner = new SceneObject("Stellar Objects");
         spawner.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -71,6 +73,36 @@ public static class SpaceBackdrop
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
         return obj;
+    }
+
+    private static void AddStarField(SceneObject root, string name, Sprite? sprite, int order, float z, float vertical, float horizontal)
+    {
+        var field = AddSprite(root, name, sprite, order, z);
+        field.AddComponent<CoverView>().tile = true;
+        var scroll = field.AddComponent<ScrollUV>();
+        scroll.verticalParralax = vertical;
+        scroll.horizontalParralax = horizontal;
+        scroll.doTrackMovingTarget = true;
+        field.AddComponent<ScrollWithPlayer>();
+    }
+
+    /// <summary>
+    /// A planet that turns on its axis: a pivot tilted so that its up axis faces the camera carries a
+    /// 3D body that spins about it, and the picture, tilted back, turns flat in the view.
+    /// </summary>
+    private static void AddSpinningPlanet(SceneObject root, string name, Sprite? sprite, Vector3 position, float scale)
+    {
+        var pivot = new SceneObject(name);
+        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        pivot.AddComponent<Rigidbody3D>();
+        var spin = pivot.AddComponent<RotatePlanet>();
+        spin.initialPlanetPosition = position;
+        spin.initialPlanetRotation = new Vector3(-90f, 0f, 0f);
+        spin.rotationSpeed = 0.25f;
+
+        var picture = AddSprite(pivot, name + " Picture", sprite, PlanetOrder, 0f);
+        picture.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
+        picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static void AddPlanet(SceneObject parent, string name, Sprite? sprite, Vector3 position, float scale)
