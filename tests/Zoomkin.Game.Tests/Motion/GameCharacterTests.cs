@@ -2,6 +2,7 @@ using System.Numerics;
 using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Game.Events;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Tests.Support;
 
@@ -23,14 +24,25 @@ public class GameCharacterTests
     {
         var (host, character) = Zoomkin();
         using var _ = host;
+        var heard = new List<string>();
+        host.Spawn("Listener", o =>
+        {
+            var l = o.AddComponent<GameEventStringListener>();
+            l.Event = character.animEvent;
+            l.EventStringParameter = "SpiralIntro";
+            l.Response.AddListener(() => heard.Add("SpiralIntro"));
+            l.OffResponse.AddListener(() => heard.Add("other"));
+        });
         using var scope = host.Runtime.Enter();
 
+        Assert.NotNull(character.animEvent);
         Assert.Equal("none", character.AnimRunning);
         Assert.True(character.TriggerAnim("SpiralIntro"));
         Assert.True(character.IsAnimRunning);
         Assert.Equal("SpiralIntro", character.AnimRunning);
 
         character.TriggerAnimComplete("SpiralIntro");
+        Assert.Equal(["SpiralIntro"], heard);
         Assert.False(character.IsAnimRunning);
         Assert.Equal("none", character.AnimRunning);
         Assert.True(host.HasLogged("Zoomkin TriggerAnimation SpiralIntro"));

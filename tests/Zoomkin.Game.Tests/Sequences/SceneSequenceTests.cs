@@ -4,6 +4,7 @@ using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Events;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Tests.Support;
@@ -167,12 +168,9 @@ public class SceneSequenceTests
         Assert.True(host.HasLogged("no player available in scene"));
     }
 
-    [Fact]
-    public void The_intro_places_the_character_at_his_spawn_point_and_flies_the_spiral_until_intro_is_announced()
+    private static (GameCharacterController Character, IntroSceneSequence Intro) Intro(HeadlessHost host, WaitingController controller)
     {
-        var (host, controller) = Stage();
-        using var _ = host;
-        GameCharacterController character = null!;
+        GameCharacterController character;
         using (host.Runtime.Enter())
         {
             character = host.Runtime.Instantiate(ZoomkinCharacter.Template, Vector3.Zero, Quaternion.Identity, null)
@@ -181,21 +179,78 @@ public class SceneSequenceTests
             character.waypointQueue.spawnWaypoint = Waypoints.At("Menu Spawn", -3f, 1f);
         }
 
-        var intro = Play<IntroSceneSequence>(host, controller, new ObjectTemplate("Intro", o => o.AddComponent<IntroSceneSequence>()));
+        // As the authors wire it: the character's animation channel tells the intro which animation ended.
+        IntroSceneSequence intro = null!;
+        intro = Play<IntroSceneSequence>(host, controller, new ObjectTemplate("Intro", o =>
+        {
+            o.AddComponent<IntroSceneSequence>();
+            var listener = o.AddComponent<GameEventStringListener>();
+            listener.Event = character.animEvent;
+            listener.EventStringParameter = ZoomkinCharacter.IntroCompleteName;
+            listener.Response.AddListener(() => intro.AnimComplete(ZoomkinCharacter.IntroCompleteName));
+        }));
+        return (character, intro);
+    }
+
+    [Fact]
+    public void The_intro_places_the_character_at_his_spawn_point_and_lasts_as_long_as_the_spiral_flight()
+    {
+        var (host, controller) = Stage();
+        using var _ = host;
+        var (character, _) = Intro(host, controller);
         Assert.Equal(new Vector3(-3f, 1f, 0f), character.Transform.Position);
         host.Step();
         Assert.Equal("SpiralIntro", character.AnimRunning);
 
-        // The authors wire the character's animation channel to the intro; here the test relays it.
-        host.RunFor(ZoomkinCharacter.SpiralIntroLength + 0.1f);
+        host.RunFor(ZoomkinCharacter.SpiralIntroLength - 0.1f);
+        Assert.False(controller.IsDone);
+        host.RunFor(0.2f);
+        Assert.True(controller.IsDone);
+        Assert.Equal("none", character.AnimRunning);
+        Assert.False(character.Animator!.Enabled);
+    }
+
+    [Fact]
+    public void A_skipped_intro_lets_the_waiting_controller_go_on_at_once()
+    {
+        var (host, controller) = Stage();
+        using var _ = host;
+        var (character, intro) = Intro(host, controller);
+        host.RunFor(1f);
+
         using (host.Runtime.Enter())
         {
-            intro.AnimComplete("Intro");
+            intro.StopSequence();
         }
 
         host.Step(2);
         Assert.True(controller.IsDone);
-        Assert.Equal("none", character.AnimRunning);
-        Assert.False(character.Animator!.Enabled);
+        Assert.Equal("Intro", intro.LastAnimCompleted);
+        Assert.InRange(character.Transform.Find("Rocket")!.LocalPosition.Length(), 0f, 0.15f);
+    }
+
+    [Fact]
+    public void Stopping_a_sequence_drops_every_subscription_of_the_event_manager()
+    {
+        var (host, controller) = Stage();
+        using var _ = host;
+        host.Spawn("Event Manager", o => o.AddComponent<EventManager>());
+        var mouseCalls = 0;
+        using (host.Runtime.Enter())
+        {
+            EventManager.StartListening("MouseCalled", () => mouseCalls++);
+        }
+
+        var sequence = Play<AnimSceneSequence>(host, controller, AnimSequence("Dance"));
+        using (host.Runtime.Enter())
+        {
+            EventManager.TriggerEvent(SceneSequence.UserActionEvent);
+            EventManager.TriggerEvent("MouseCalled");
+            Assert.True(host.HasLogged("TriggerUserAction Dance"));
+            sequence.StopSequence();
+            EventManager.TriggerEvent("MouseCalled");
+        }
+
+        Assert.Equal(1, mouseCalls);
     }
 }
