@@ -282,6 +282,10 @@ public sealed class GameManager : Component
         }
 
         sceneFader.Enabled = true;
+        // NOTE: a scene reached without the scene-complete routine (the pre-load scene's hand-over)
+        // still has the last reveal running; it would overwrite and then hide the new one.
+        StopRoutine(coroutineFadeIn);
+        StopRoutine(coroutineFadeOut);
         coroutineFadeIn = sceneFader.Fade(SceneFader.FadeDirection.In);
         coroutineFadeOut = sceneFader.Fade(SceneFader.FadeDirection.Out);
         sceneFader.InitSceneFader();
