@@ -1,3 +1,4 @@
+using Zoomkin.Desktop.Authoring;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
@@ -11,6 +12,11 @@ public static class Program
 
     private static int Run(LaunchOptions launch)
     {
+        if (launch.ContactSheet is { } sheet)
+        {
+            return ContactSheet.Write(Path.Combine(AppContext.BaseDirectory, "Resources"), sheet);
+        }
+
         var developmentBuild = launch.Dev || IsDebugBuild;
         using var file = new FileLogSink(UserFolders.LogFile);
         ILogSink[] sinks = [new ConsoleLogSink(), file];

@@ -42,10 +42,11 @@ internal static partial class CommandLine
         });
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at fixed 1/60 s frames as fast as possible." };
         var monkey = new Option<bool>("--monkey") { Description = "Random taps and drags everywhere, for soak tests." };
+        var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every sprite into one PNG for review, then quit.", HelpName = "PNG" };
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
-            fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey,
+            fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, contactSheet,
         };
         root.SetAction(parsed =>
         {
@@ -64,6 +65,7 @@ internal static partial class CommandLine
                 ScreenshotEvery = parsed.GetValue(shotEvery) ?? 2f,
                 Headless = parsed.GetValue(headless),
                 Monkey = parsed.GetValue(monkey),
+                ContactSheet = parsed.GetValue(contactSheet),
             });
         });
         return root;

@@ -26,4 +26,6 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
 
     public bool Monkey { get; init; }
+
+    public string? ContactSheet { get; init; }
 }

@@ -43,7 +43,8 @@ public sealed class Runtime
     private readonly List<Component> _lateList = [];
     private readonly List<Component> _pendingListAdds = [];
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<Component> _constructionQueue = [];
+    private readonly Stack<List<Component>> _spareQueues = new();
+    private List<Component> _constructionQueue = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
@@ -315,10 +316,13 @@ public sealed class Runtime
             return;
         }
 
-        // Fields set by the builder are in place now, so the whole tree may wake up.
-        for (var i = 0; i < _constructionQueue.Count; i++)
+        // Fields set by the builder are in place now, so the whole tree may wake up. A created hook may
+        // itself instantiate a template, so this batch is set aside before any hook runs.
+        var batch = _constructionQueue;
+        _constructionQueue = _spareQueues.Count > 0 ? _spareQueues.Pop() : [];
+        for (var i = 0; i < batch.Count; i++)
         {
-            var component = _constructionQueue[i];
+            var component = batch[i];
             if (!component.IsDestroyed && component.SceneObject.ActiveInHierarchy)
             {
                 Create(component);
@@ -326,7 +330,8 @@ public sealed class Runtime
             }
         }
 
-        _constructionQueue.Clear();
+        batch.Clear();
+        _spareQueues.Push(batch);
     }
 
     internal void RegisterObject(SceneObject obj)

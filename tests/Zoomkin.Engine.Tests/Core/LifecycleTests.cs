@@ -298,4 +298,29 @@ public class LifecycleTests
         Assert.Equal(3, thrower.updates);
         Assert.Contains(host.Errors, e => e.StartsWith("InvalidOperationException in Bad (Thrower) Update: boom", StringComparison.Ordinal));
     }
+
+    private sealed class MakesAManager : Component
+    {
+        public static readonly ObjectTemplate Manager = new("Manager", root => root.AddComponent<HookRecorder>().label = "Manager");
+
+        protected internal override void OnCreate() => Instantiate(Manager);
+    }
+
+    [Fact]
+    public void A_template_made_by_a_created_hook_during_a_scene_build_leaves_the_rest_of_the_scene_awake()
+    {
+        var journal = new List<string>();
+        using var host = TestHost.WithScene(_ =>
+        {
+            new SceneObject("Camera").AddComponent<MakesAManager>();
+            var later = new SceneObject("Later").AddComponent<HookRecorder>();
+            later.label = "Later";
+            later.journal = journal;
+        });
+
+        Assert.Contains("Later.OnCreate", journal);
+        Assert.Contains("Later.OnStart", journal);
+        Assert.NotNull(host.Runtime.FindByName("Manager"));
+        Assert.True(host.Runtime.FindByName("Manager")!.GetComponent<HookRecorder>()!.HasStarted);
+    }
 }

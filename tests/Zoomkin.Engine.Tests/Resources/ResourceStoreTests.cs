@@ -1,0 +1,142 @@
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Resources;
+using Zoomkin.Engine.Tests.Support;
+
+namespace Zoomkin.Engine.Tests.Resources;
+
+public class ResourceStoreTests
+{
+    private const string Svg = """<svg xmlns="http://www.w3.org/2000/svg" width="200" height="50"><rect width="200" height="50" fill="#ff8800"/></svg>""";
+
+    private static (ResourceStore Store, DiagnosticLog Log) Open(TempResources files)
+    {
+        var log = new DiagnosticLog(isDevelopmentBuild: true, capture: true);
+        var store = new ResourceStore(files.Root, log);
+        store.RegisterAssetTypes(typeof(ResourceStoreTests).Assembly);
+        return (store, log);
+    }
+
+    [Fact]
+    public void A_data_asset_is_read_with_its_references_resolved_and_shared_once_per_path()
+    {
+        using var files = new TempResources()
+            .Write("Settings/Easy.json", """
+                { "$type": "TestSettings", "maxScore": 5, "mood": "Excited",
+                  "catalogue": "Catalogues/Shapes", "icon": "Sprites/icon", "more": ["Catalogues/Shapes"] }
+                """)
+            .Write("Catalogues/Shapes.json", """{ "$type": "TestCatalogue", "title": "Shapes", "items": ["Star", "Heart"] }""")
+            .Write("Sprites/icon.svg", Svg);
+        var (store, log) = Open(files);
+
+        var settings = store.Load<TestSettings>("Settings/Easy")!;
+
+        Assert.Equal(5, settings.maxScore);
+        Assert.Equal(0.8f, settings.fadeTime); // a field the file leaves out keeps its authored default
+        Assert.Equal(Mood.Excited, settings.mood);
+        Assert.Equal(["Star", "Heart"], settings.catalogue!.items);
+        Assert.Same(settings.catalogue, settings.more.Single());
+        Assert.Same(settings.catalogue, store.Load<TestCatalogue>("Catalogues/Shapes"));
+        Assert.Same(settings, store.Load<TestSettings>("/Settings\\Easy"));
+        Assert.Equal(new System.Numerics.Vector2(2f, 0.5f), settings.icon!.WorldSize);
+        Assert.Equal(1, settings.loadedCalls);
+        Assert.Equal("Settings/Easy", settings.ResourcePath);
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        { "missing file", "", "Resource not found: Settings/Broken (TestSettings)" },
+        { "invalid JSON", "{ \"$type\": \"TestSettings\", ", "Resource Settings/Broken could not be loaded: invalid JSON" },
+        { "no type", "{ \"maxScore\": 3 }", "Resource Settings/Broken could not be loaded: the file does not name its type in \"$type\"" },
+        { "unknown type", "{ \"$type\": \"System.Diagnostics.Process\" }", "Resource Settings/Broken could not be loaded: unknown data asset type 'System.Diagnostics.Process'" },
+        { "other type", "{ \"$type\": \"TestCatalogue\" }", "Resource Settings/Broken is a TestCatalogue, not a TestSettings" },
+        { "unknown field", "{ \"$type\": \"TestSettings\", \"maxScroe\": 3 }", "Resource Settings/Broken could not be loaded:" },
+        { "wrong value", "{ \"$type\": \"TestSettings\", \"maxScore\": \"lots\" }", "Resource Settings/Broken could not be loaded:" },
+        { "missing reference", "{ \"$type\": \"TestSettings\", \"catalogue\": \"Nowhere\" }", "Resource not found: Nowhere (TestCatalogue)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_missing_or_malformed_asset_is_a_logged_error_and_never_an_exception(string _, string content, string error)
+    {
+        using var files = new TempResources();
+        if (content.Length > 0)
+        {
+            files.Write("Settings/Broken.json", content);
+        }
+
+        var (store, log) = Open(files);
+        var loaded = store.Load<TestSettings>("Settings/Broken");
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith(error, StringComparison.Ordinal));
+        if (error.StartsWith("Resource not found: Nowhere", StringComparison.Ordinal))
+        {
+            Assert.Null(loaded!.catalogue); // the asset itself still loads, without the broken link
+        }
+        else
+        {
+            Assert.Null(loaded);
+        }
+    }
+
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("Sprites/../../etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("")]
+    public void Paths_that_leave_the_resources_folder_are_refused(string path)
+    {
+        using var files = new TempResources().Write("secrets.txt", "x");
+        var (store, log) = Open(files);
+
+        var text = store.LoadText(path);
+
+        if (path == "/etc/passwd")
+        {
+            // A leading slash is read inside the folder, where there is no such file.
+            Assert.Contains(log.Lines, l => l.Text == "Resource not found: etc/passwd (TextResource)");
+        }
+        else
+        {
+            Assert.Contains(log.Lines, l => l.Text.EndsWith("is not a path inside the resources folder", StringComparison.Ordinal));
+        }
+
+        Assert.Null(text);
+    }
+
+    [Fact]
+    public void Sprites_text_and_whole_folders_load_and_a_broken_svg_is_an_error()
+    {
+        using var files = new TempResources()
+            .Write("Sprites/Shapes/a.svg", Svg)
+            .Write("Sprites/Shapes/Deeper/b.svg", Svg)
+            .Write("Sprites/Shapes/notes.txt", "not a sprite")
+            .Write("Sprites/broken.svg", "<svg><rect")
+            .Write("Text/hello.txt", "Bonjour, ça va ?");
+        var (store, log) = Open(files);
+
+        Assert.Equal("Bonjour, ça va ?", store.LoadText("Text/hello"));
+        Assert.Equal(["Sprites/Shapes/Deeper/b", "Sprites/Shapes/a"], store.LoadAll<Sprite>("Sprites/Shapes").Select(s => s.Name));
+        Assert.Empty(log.Lines);
+
+        Assert.Null(store.LoadSprite("Sprites/broken"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Resource Sprites/broken could not be loaded", StringComparison.Ordinal));
+        Assert.Empty(store.LoadAll<Sprite>("Nowhere"));
+    }
+
+    [Fact]
+    public void A_rasterised_svg_has_the_asked_size_and_its_colours()
+    {
+        using var files = new TempResources().Write("Sprites/bar.svg", Svg);
+        var (store, _) = Open(files);
+        var sprite = store.LoadSprite("Sprites/bar")!;
+
+        using var bitmap = sprite.Source.Rasterize(400, 100);
+
+        Assert.Equal((400, 100), (bitmap.Width, bitmap.Height));
+        var pixel = bitmap.GetPixel(200, 50);
+        Assert.Equal((255, 136, 0, 255), (pixel.Red, pixel.Green, pixel.Blue, pixel.Alpha));
+    }
+}

@@ -1,0 +1,31 @@
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Resources;
+
+namespace Zoomkin.Engine.Tests.Resources;
+
+public enum Mood
+{
+    Calm = 0,
+    Excited = 1,
+}
+
+/// <summary>A settings-like asset with scalars, an enum, references and a list of references.</summary>
+public sealed class TestSettings : DataAsset
+{
+    public int maxScore;
+    public float fadeTime = 0.8f;
+    public Mood mood;
+    public TestCatalogue? catalogue;
+    public Sprite? icon;
+    public List<TestCatalogue> more = [];
+
+    public int loadedCalls;
+
+    protected internal override void OnLoaded() => loadedCalls++;
+}
+
+public sealed class TestCatalogue : DataAsset
+{
+    public string title = "";
+    public List<string> items = [];
+}
