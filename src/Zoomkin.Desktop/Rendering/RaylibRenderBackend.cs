@@ -43,7 +43,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), ToRaylib(view.BackgroundColor, premultiply: false));
         }
 
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
     }
 
     public void DrawSprite(in SpriteDrawCommand command)
@@ -65,6 +65,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var (u0, u1) = command.FlipX ? (1f, 0f) : (0f, 1f);
         var (v0, v1) = command.FlipY ? (1f, 0f) : (0f, 1f);
         var tint = ToRaylib(command.Color, premultiply: true);
+        if (command.Blend == Engine.Rendering.BlendMode.Additive)
+        {
+            // NOTE: with premultiplied blending (one, one minus source alpha) a source alpha of 0 adds
+            // the premultiplied colour to what is behind, so additive sprites need no change of blend state.
+            tint.A = 0;
+        }
 
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Particles;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
 using Zoomkin.Engine.Rendering;
@@ -76,6 +79,11 @@ public sealed class Runtime
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+
+        // The engine's own systems come first, so game systems added later see their work.
+        Physics = AddSystem(new PhysicsSystem());
+        Animation = AddSystem(new AnimationSystem());
+        Particles = AddSystem(new ParticleSystem());
         Audio = AddSystem(new AudioSystem());
     }
 
@@ -107,6 +115,15 @@ public sealed class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>The 2D physics world, its queries and the touch on objects.</summary>
+    public PhysicsSystem Physics { get; }
+
+    /// <summary>Steps the animation controllers after the frame hooks.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>Moves the particles of every emitter after the late hooks.</summary>
+    public ParticleSystem Particles { get; }
 
     /// <summary>The sound channels' link to the audio backend, opened when the runtime is made.</summary>
     public AudioSystem Audio { get; }

@@ -8,8 +8,10 @@ namespace Zoomkin.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem
 {
-    private static readonly DrawOrder Order = new();
-    private static readonly CameraOrder CameraSort = new();
+    // NOTE: sorting with a Comparison, made once, allocates nothing; sorting with an IComparer makes a
+    // new delegate on every call.
+    private static readonly Comparison<Renderer> Order = new DrawOrder().Compare;
+    private static readonly Comparison<Camera> CameraSort = new CameraOrder().Compare;
 
     private readonly Runtime _runtime;
     private readonly List<Renderer> _renderers = [];

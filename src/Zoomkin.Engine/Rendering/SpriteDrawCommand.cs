@@ -13,4 +13,5 @@ public readonly record struct SpriteDrawCommand(
     bool FlipX,
     bool FlipY,
     int SortingLayer,
-    int SortingOrder);
+    int SortingOrder,
+    BlendMode Blend = BlendMode.Alpha);

@@ -24,5 +24,6 @@ public static class SandboxScene
 
         SpritesExhibit.Build(scene, new Vector2(-5f, 1.5f));
         SoundExhibit.Build(scene, new Vector2(5f, 2f));
+        PhysicsExhibit.Build(scene, new Vector2(0f, -2.5f));
     }
 }
