@@ -17,6 +17,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
+    private readonly HashSet<uint> _repeating = [];
     private int _frame;
 
     public int TextureCount
@@ -59,6 +60,15 @@ internal sealed class SpriteTextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
+    public void EnsureRepeat(Texture2D texture)
+    {
+        if (_repeating.Add(texture.Id))
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+    }
+
     public void EndFrame()
     {
         _frame++;
@@ -80,6 +90,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             foreach (var texture in _bySprite[id].Sizes.Values)
             {
+                _repeating.Remove(texture.Id);
                 Raylib.UnloadTexture(texture);
             }
 
@@ -119,7 +130,7 @@ internal sealed class SpriteTextureCache : IDisposable
         return Upload(bitmap);
     }
 
-    private static unsafe Texture2D Upload(SKBitmap bitmap)
+    internal static unsafe Texture2D Upload(SKBitmap bitmap)
     {
         var image = new Image
         {

@@ -27,8 +27,8 @@ namespace Zoomkin.Engine.Core;
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
 /// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
-/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on);</item>
-/// <item>visibility and drawing: cameras cull, visibility notices go out, the backend draws;</item>
+/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on; UI layout);</item>
+/// <item>visibility and drawing: off-screen images follow the screen, cameras cull and draw (canvases after their camera's world, image effects last), visibility notices go out;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
 /// A component created during a frame's hooks starts in the next frame, before its first frame hook;
