@@ -1,3 +1,5 @@
+using Zoomkin.Engine.Audio;
+using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Rendering;
@@ -12,4 +14,7 @@ public sealed class Backends
     public required IInputBackend Input { get; init; }
 
     public IDeviceBackend Device { get; init; } = new NoVibrationDevice();
+
+    /// <summary>The sound device; by default one that keeps time in silence.</summary>
+    public IAudioBackend Audio { get; init; } = new HeadlessAudioBackend();
 }

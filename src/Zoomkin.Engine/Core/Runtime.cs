@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
@@ -23,7 +24,7 @@ namespace Zoomkin.Engine.Core;
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
 /// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
-/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles, sound);</item>
+/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on);</item>
 /// <item>visibility and drawing: cameras cull, visibility notices go out, the backend draws;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
@@ -75,6 +76,7 @@ public sealed class Runtime
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+        Audio = AddSystem(new AudioSystem());
     }
 
     /// <summary>The runtime stepping on this thread (set during <see cref="Step"/> and <see cref="Enter"/>).</summary>
@@ -105,6 +107,9 @@ public sealed class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>The sound channels' link to the audio backend, opened when the runtime is made.</summary>
+    public AudioSystem Audio { get; }
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 

@@ -18,8 +18,9 @@ public sealed class HeadlessHost : IDisposable
     {
         RenderBackend = new HeadlessRenderBackend(width, height);
         Input = new ScriptedInputBackend();
+        AudioBackend = new HeadlessAudioBackend();
         options ??= new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 1 };
-        Runtime = new Runtime(options with { CaptureLog = true }, new Backends { Render = RenderBackend, Input = Input });
+        Runtime = new Runtime(options with { CaptureLog = true }, new Backends { Render = RenderBackend, Input = Input, Audio = AudioBackend });
         configure?.Invoke(Runtime);
     }
 
@@ -28,6 +29,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessRenderBackend RenderBackend { get; }
 
     public ScriptedInputBackend Input { get; }
+
+    /// <summary>What was played, and what still sounds.</summary>
+    public HeadlessAudioBackend AudioBackend { get; }
 
     public DiagnosticLog Log => Runtime.Log;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 
@@ -40,6 +41,7 @@ public sealed class ResourceStore
         RegisterLoader(new DataAssetLoader());
         RegisterLoader(new TextLoader());
         RegisterLoader(new SpriteLoader());
+        RegisterLoader(new AudioClipLoader());
         RegisterAssetTypes(typeof(ResourceStore).Assembly);
     }
 
@@ -174,6 +176,8 @@ public sealed class ResourceStore
     public string? LoadText(string path) => Load<TextResource>(path)?.Text;
 
     public Sprite? LoadSprite(string path) => Load<Sprite>(path);
+
+    public AudioClip? LoadAudioClip(string path) => Load<AudioClip>(path);
 
     /// <summary>Whether a file for this kind of resource exists at the path (nothing is loaded or logged).</summary>
     public bool Exists<T>(string path)
