@@ -1,8 +1,9 @@
 using System.Numerics;
+using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Engine.Rendering;
 
-/// <summary>Draws a sprite at its object's placement, tinted by <see cref="Color"/>.</summary>
+/// <summary>Draws a sprite at its object's placement, tinted by <see cref="Color"/>, through its material.</summary>
 public class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
@@ -41,6 +42,12 @@ public class SpriteRenderer : Renderer
 
     protected internal override void Draw(IRenderBackend backend, in CameraView view)
     {
-        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder));
+        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder, Shading));
+    }
+
+    protected internal override void Draw(IRenderBackend backend, in CameraView view, Material material)
+    {
+        var shading = Shading with { Material = material };
+        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder, shading));
     }
 }
