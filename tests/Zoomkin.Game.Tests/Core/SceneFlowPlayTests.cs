@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Tests.Support;
 
@@ -15,7 +16,7 @@ public class SceneFlowPlayTests
     {
         using var game = new GameHost();
         game.StartToMainScene();
-        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<FadeOverlay>()!);
+        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<UiImage>()!);
 
         // The reveal started in the load frame with the overlay fully dark.
         Assert.True(overlay.Enabled);
@@ -68,7 +69,7 @@ public class SceneFlowPlayTests
         game.StartToMainScene();
         // Leave while the main scene's own reveal is still running.
         var manager = GameManager.Instance!;
-        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<FadeOverlay>()!);
+        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<UiImage>()!);
         var alphas = new List<float>();
         game.Runtime.Scenes.SceneLoaded += (_, _) => alphas.Add(overlay.Color.A);
         game.Within(() => manager.SetNextScene(GameScene.SceneEnum.sceneMain, DifficultyEnum.Easy));
