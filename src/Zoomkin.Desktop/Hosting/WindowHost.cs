@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zoomkin.Desktop.Audio;
 using Zoomkin.Desktop.Input;
 using Zoomkin.Desktop.Rendering;
 using Zoomkin.Engine.Core;
@@ -35,7 +36,7 @@ internal static class WindowHost
         IInputBackend input = launch.Monkey
             ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
             : new RaylibInputBackend();
-        var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input });
+        var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
 
         using var quit = new QuitSignal();
         var exitCode = 0;

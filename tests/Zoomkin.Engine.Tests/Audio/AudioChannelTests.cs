@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Tests.Support;
 
@@ -209,7 +210,7 @@ public class AudioChannelTests
             ["Sfx (AudioChannel) cannot PlayOneShot: it is disabled or its object is inactive",
              "Sfx (AudioChannel) has no clip to play",
              "Sfx (AudioChannel) was asked for a one-shot without a clip"],
-            host.LogLines.Where(l => l.Level == Diagnostics.LogLevel.Warning).Select(l => l.Text));
+            host.LogLines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text));
     }
 
     [Fact]

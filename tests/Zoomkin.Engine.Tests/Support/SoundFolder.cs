@@ -6,17 +6,17 @@ using Zoomkin.Engine.Hosting;
 namespace Zoomkin.Engine.Tests.Support;
 
 /// <summary>
-/// A resources folder of its own in the temporary directory, filled with real sound files by the
-/// test (WAV written here, Ogg Vorbis copied from the fixtures), and a host that reads from it.
+/// A temporary resources folder filled with real sound files by the test (WAV written here, Ogg
+/// Vorbis copied from the fixtures), and a host that reads from it.
 /// </summary>
 internal sealed class SoundFolder : IDisposable
 {
     /// <summary>The committed Ogg Vorbis fixture: a 440 Hz tone, 0.5 s, 44.1 kHz, stereo.</summary>
     public const string OggFixture = "tone.ogg";
 
-    public SoundFolder() => Directory.CreateDirectory(Root);
+    private readonly TempResources _folder = new();
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "zoomkin-sound-" + Guid.NewGuid().ToString("N"));
+    public string Root => _folder.Root;
 
     /// <summary>Writes a WAV file of a quiet sine at <paramref name="path"/> (without extension).</summary>
     public string WriteWav(string path, float seconds, int sampleRate = 22050, int channels = 1, int bits = 16,
@@ -79,21 +79,12 @@ internal sealed class SoundFolder : IDisposable
         return file;
     }
 
-    public string WriteText(string relativeFile, string text) => WriteBytes(relativeFile, System.Text.Encoding.UTF8.GetBytes(text));
+    public void WriteText(string relativeFile, string text) => _folder.Write(relativeFile, text);
 
     /// <summary>A host reading this folder, with an empty scene loaded.</summary>
     public HeadlessHost Host() => TestHost.WithScene(_ => { }, resourcesRoot: Root);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>A channel on a new object of the host's scene.</summary>
     public static AudioChannel Channel(HeadlessHost host, string name = "Channel") =>

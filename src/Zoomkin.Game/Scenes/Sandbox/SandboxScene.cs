@@ -23,5 +23,6 @@ public static class SandboxScene
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.25f);
 
         SpritesExhibit.Build(scene, new Vector2(-5f, 1.5f));
+        SoundExhibit.Build(scene, new Vector2(5f, 2f));
     }
 }
