@@ -37,6 +37,7 @@ public static class GameManagerTemplate
         manager.IsGame = true;
 
         root.AddComponent<SceneFader>().fadeSpeed = FadeSpeed;
+        root.AddComponent<ScreenFitWatcher>().cameraManager = manager.cameraManager;
 
         // The overlay covers the whole window, bars included, above every scene's own canvases.
         var canvasObject = new SceneObject(root.Runtime, "Fade Canvas");
