@@ -37,6 +37,28 @@ public class StartUpPlayTests
         Assert.Contains("CurrentSceneIteration=1 of sceneMain", info);
     }
 
+    [Fact]
+    public void A_player_build_logs_exactly_the_always_lines_at_start()
+    {
+        using var game = new GameHost(systemLanguage: "German", developmentBuild: false,
+            preferences: new Dictionary<string, string> { ["difficulty"] = "normal" });
+        game.StartToMainScene();
+        game.Host.RunFor(1f);
+
+        Assert.Equal(
+        [
+            "Zoomkin 1.2.3 Build " + BuildDate.ToString(),
+            "companyName=Zoomkin Studio identifier=com.zoomkin.game productName=Zoomkin installerName=manual installMode=DeveloperBuild",
+            "systemLanguage=German",
+            "SetupPlayerPrefs language=English",
+            "SetupPlayerPrefs difficulty=Normal",
+            "DebugMode=off",
+        ], game.Lines(LogLevel.Info));
+        Assert.Equal(DifficultyEnum.Normal, GameManager.Instance!.gameSettings!.gameDifficulty);
+        Assert.Equal(DifficultyEnum.Normal, GameManager.Instance.CurrentGameScene.SceneDifficulty);
+        Assert.DoesNotContain(game.Host.LogLines, l => l.Level != LogLevel.Info);
+    }
+
     [Theory]
     [InlineData("French", "English", "voice_fr_Welcome", "Bonjour !")]
     [InlineData(null, "French", "voice_fr_Welcome", "Bonjour !")]
