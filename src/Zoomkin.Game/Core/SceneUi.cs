@@ -39,7 +39,7 @@ public static class SceneUi
         var resources = canvas.Runtime.Resources;
         var bar = new SceneObject("Subtitle Bar");
         bar.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1500f, 170f));
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1520f, 200f));
         var image = bar.AddComponent<UiImage>();
         image.Sprite = resources.LoadSprite("Sprites/UI/SubtitleBar");
         image.RaycastTarget = false;
@@ -48,7 +48,7 @@ public static class SceneUi
         line.Transform.SetParent(bar.Transform, worldPositionStays: false);
         line.AddComponent<RectTransform>().Stretch(24f);
         var text = line.AddComponent<RichText>();
-        text.FontSize = 52f;
+        text.FontSize = 46f;
         text.Color = Color.White;
         text.OutlineColor = new Color(0.04f, 0.07f, 0.25f);
         text.OutlineWidth = 0.08f;
