@@ -46,7 +46,10 @@ public static class SceneUi
 
         var line = new SceneObject("Subtitle") { Tag = Audio.PlayableAudioAsset.TypewriterTag };
         line.Transform.SetParent(bar.Transform, worldPositionStays: false);
-        line.AddComponent<RectTransform>().Stretch(24f);
+        // Clear of the bar's rounded ends: wide margins left and right, narrow ones above and below.
+        var box = line.AddComponent<RectTransform>();
+        box.Stretch();
+        box.SizeDelta = new Vector2(-160f, -36f);
         var text = line.AddComponent<RichText>();
         text.FontSize = 46f;
         text.Color = Color.White;
