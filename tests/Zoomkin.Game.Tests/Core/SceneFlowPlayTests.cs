@@ -121,4 +121,21 @@ public class SceneFlowPlayTests
         Assert.False(manager.CurrentGameScene.IsScenePropertySet("IndexCategory"));
         Assert.Equal("2", manager.LastGameScene.GetSceneProperty("IndexCategory"));
     }
+
+    [Fact]
+    public void A_background_load_waits_at_nine_tenths_until_the_scene_is_marked_complete()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var manager = GameManager.Instance!;
+        RoutineRunner.AddTo(game).Run(manager.LoadScene(GameScene.SceneEnum.sceneSandbox));
+
+        game.Host.RunFor(1f);
+        Assert.Equal("Main Scene", game.Runtime.Scenes.ActiveScene!.Name);
+        Assert.True(game.Host.HasLogged("Scene Loading Progess :0.9"));
+
+        manager.SetSceneComplete();
+        game.Host.Step(3);
+        Assert.Equal("Sandbox Scene", game.Runtime.Scenes.ActiveScene!.Name);
+    }
 }
