@@ -194,4 +194,31 @@ public class AudioManagerTests : IDisposable
         Assert.Same(Manager, AudioManager.Instance);
         Assert.Single(_game.Runtime.EnumerateRoots(), r => r.Name == AudioManagerTemplate.ObjectName);
     }
+
+    [Fact]
+    public void With_music_switched_off_in_the_preferences_the_main_scene_plays_no_music()
+    {
+        using var game = new GameHost(preferences: new Dictionary<string, string> { ["music"] = "off" });
+        game.StartToMainScene();
+        game.Host.RunFor(2f);
+        Assert.False(AudioManager.Instance!.enableMusic);
+        Assert.DoesNotContain(game.Host.AudioBackend.Played, p => p.Group == "Music");
+        Assert.Contains(game.Host.AudioBackend.Played, p => p.Group == "Voice");
+    }
+
+    [Fact]
+    public void Resuming_after_music_was_switched_off_and_on_restarts_the_clip_at_its_volume()
+    {
+        var clip = Clip("Audio/Music/music_menu_loop");
+        _game.Within(() => Manager.PlayMusic(clip, 0.5f));
+        _game.Host.RunFor(3f);
+        _game.Within(() =>
+        {
+            Manager.EnableMusic(false);
+            Manager.EnableMusic(true);
+            Manager.ResumeMusic();
+        });
+        Assert.True(Manager.ActiveMusicChannel.IsSounding);
+        Assert.Equal(0.5f, Manager.ActiveMusicChannel.Volume);
+    }
 }

@@ -96,4 +96,18 @@ public class StartUpPlayTests
         Assert.Equal(2, GameManager.Instance!.CurrentSceneIteration);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_second_game_manager_removes_itself_and_the_first_keeps_its_records()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var first = GameManager.Instance!;
+        game.Within(() => SceneObject.Instantiate(GameManagerTemplate.Template));
+        game.Host.Step();
+
+        Assert.Same(first, GameManager.Instance);
+        Assert.Single(game.Runtime.EnumerateRoots(), r => r.Name == GameManagerTemplate.ObjectName);
+        Assert.Equal(GameScene.SceneEnum.sceneMain, first.CurrentGameScene.SceneID);
+    }
 }
