@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Game.Core;
 
@@ -17,6 +18,8 @@ public class BuildDate : Component
 
     /// <summary>The date and time format of the shown text; "O" is the full ISO 8601 form.</summary>
     public string format = "O";
+
+    public RichText? text;
 
     public static Version Version()
     {
@@ -38,6 +41,16 @@ public class BuildDate : Component
         string.IsNullOrEmpty(format) ? Date().ToString(CultureInfo.CurrentCulture) : Date().ToString(format, CultureInfo.CurrentCulture);
 
     public static new string ToString() => ToString(null);
+
+    protected override void OnCreate() => text = GetComponent<RichText>();
+
+    protected override void OnStart()
+    {
+        if (text is not null)
+        {
+            text.Text = ToString(format);
+        }
+    }
 
     private static DateTime StampOf(Assembly assembly)
     {

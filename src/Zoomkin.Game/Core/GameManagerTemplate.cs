@@ -1,6 +1,7 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Core;
@@ -21,6 +22,9 @@ public static class GameManagerTemplate
     /// <summary>Seconds of one fade between scenes.</summary>
     public const float FadeSpeed = 0.8f;
 
+    /// <summary>Above every canvas a scene authors.</summary>
+    public const int OverlaySortingOrder = 1000;
+
     public static readonly ObjectTemplate Template = new(ObjectName, Build);
 
     private static void Build(SceneObject root)
@@ -33,9 +37,21 @@ public static class GameManagerTemplate
         manager.IsGame = true;
 
         root.AddComponent<SceneFader>().fadeSpeed = FadeSpeed;
+        root.AddComponent<ScreenFitWatcher>().cameraManager = manager.cameraManager;
+
+        // The overlay covers the whole window, bars included, above every scene's own canvases.
+        var canvasObject = new SceneObject(root.Runtime, "Fade Canvas");
+        canvasObject.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = OverlaySortingOrder;
 
         var overlay = new SceneObject(root.Runtime, SceneFader.OverlayName);
-        overlay.Transform.SetParent(root.Transform, worldPositionStays: false);
-        overlay.AddComponent<FadeOverlay>().Color = Color.Black;
+        overlay.Transform.SetParent(canvasObject.Transform, worldPositionStays: false);
+        overlay.AddComponent<RectTransform>().Stretch();
+        var image = overlay.AddComponent<UiImage>();
+        image.Color = Color.Black;
+        // While it shows, taps stop at it: nothing is pressed twice while a scene is leaving or arriving.
+        image.RaycastTarget = true;
     }
 }

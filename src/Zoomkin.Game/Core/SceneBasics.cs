@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Game.Audio;
 using Zoomkin.Game.Events;
 
 namespace Zoomkin.Game.Core;
@@ -25,6 +26,9 @@ public static class SceneBasics
         cameraObject.AddComponent<Loader>().gameManager = GameManagerTemplate.Template;
         return camera;
     }
+
+    /// <summary>The persistent audio manager; in a later scene the copy finds the first one and removes itself.</summary>
+    public static SceneObject AddAudioManager() => SceneObject.Instantiate(AudioManagerTemplate.Template);
 
     public static EventManager AddEventManager() => new SceneObject("EventManager").AddComponent<EventManager>();
 

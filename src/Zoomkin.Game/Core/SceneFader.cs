@@ -2,6 +2,7 @@ using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Ui;
 
 namespace Zoomkin.Game.Core;
 
@@ -20,7 +21,7 @@ public sealed class SceneFader : Component
         Out = 1,
     }
 
-    public FadeOverlay? fadeOutUIImage;
+    public UiImage? fadeOutUIImage;
 
     /// <summary>Seconds one full fade lasts.</summary>
     public float fadeSpeed = 0.8f;
@@ -35,7 +36,7 @@ public sealed class SceneFader : Component
             return;
         }
 
-        fadeOutUIImage = overlay.GetComponent<FadeOverlay>();
+        fadeOutUIImage = overlay.GetComponent<UiImage>();
         if (fadeOutUIImage is not null)
         {
             fadeOutUIImage.Enabled = true;

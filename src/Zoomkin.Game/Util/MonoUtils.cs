@@ -4,6 +4,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Util;
@@ -137,6 +138,22 @@ public static partial class MonoUtils
         }
 
         return null;
+    }
+
+    /// <summary>Diagnostic: logs the rectangle's four world corners in a development build; always (0, 0).</summary>
+    public static Vector2 GetVector2FromRectTransform(RectTransform rt)
+    {
+        if (Log.IsDevelopmentBuild)
+        {
+            var corners = new Vector3[4];
+            rt.GetWorldCorners(corners);
+            for (var i = 0; i < corners.Length; i++)
+            {
+                Log.DevInfo(rt.SceneObject.Name + " World Corner " + i + " : " + $"({corners[i].X}, {corners[i].Y}, {corners[i].Z})");
+            }
+        }
+
+        return Vector2.Zero;
     }
 
     /// <summary>Whether the pointer, or a touch that has just begun, lies over an on-screen control.</summary>

@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Tests.Support;
 
@@ -15,7 +16,7 @@ public class SceneFlowPlayTests
     {
         using var game = new GameHost();
         game.StartToMainScene();
-        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<FadeOverlay>()!);
+        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<UiImage>()!);
 
         // The reveal started in the load frame with the overlay fully dark.
         Assert.True(overlay.Enabled);
@@ -68,7 +69,7 @@ public class SceneFlowPlayTests
         game.StartToMainScene();
         // Leave while the main scene's own reveal is still running.
         var manager = GameManager.Instance!;
-        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<FadeOverlay>()!);
+        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<UiImage>()!);
         var alphas = new List<float>();
         game.Runtime.Scenes.SceneLoaded += (_, _) => alphas.Add(overlay.Color.A);
         game.Within(() => manager.SetNextScene(GameScene.SceneEnum.sceneMain, DifficultyEnum.Easy));
@@ -119,5 +120,22 @@ public class SceneFlowPlayTests
 
         Assert.False(manager.CurrentGameScene.IsScenePropertySet("IndexCategory"));
         Assert.Equal("2", manager.LastGameScene.GetSceneProperty("IndexCategory"));
+    }
+
+    [Fact]
+    public void A_background_load_waits_at_nine_tenths_until_the_scene_is_marked_complete()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var manager = GameManager.Instance!;
+        RoutineRunner.AddTo(game).Run(manager.LoadScene(GameScene.SceneEnum.sceneSandbox));
+
+        game.Host.RunFor(1f);
+        Assert.Equal("Main Scene", game.Runtime.Scenes.ActiveScene!.Name);
+        Assert.True(game.Host.HasLogged("Scene Loading Progess :0.9"));
+
+        manager.SetSceneComplete();
+        game.Host.Step(3);
+        Assert.Equal("Sandbox Scene", game.Runtime.Scenes.ActiveScene!.Name);
     }
 }

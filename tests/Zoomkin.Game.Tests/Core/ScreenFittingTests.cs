@@ -37,6 +37,23 @@ public class ScreenFittingTests
     }
 
     [Fact]
+    public void Resizing_the_window_in_a_scene_refits_the_view_both_ways()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var camera = game.Within(() => Camera.Main!);
+
+        game.Host.RenderBackend.Resize(800, 800);
+        game.Host.Step();
+        Assert.Equal(new ViewportRect(0f, 0.125f, 1f, 0.75f), camera.Rect);
+
+        game.Host.RenderBackend.Resize(1280, 720);
+        game.Host.Step();
+        Assert.Equal(ViewportRect.Full, camera.Rect);
+        Assert.Equal(CameraManager.AspectRatioTypeEnum.Fullscreen, GameManager.Instance!.cameraManager!.AspectRatioType);
+    }
+
+    [Fact]
     public void Without_a_main_camera_the_fitting_warns_and_changes_nothing()
     {
         using var game = new GameHost();

@@ -1,4 +1,7 @@
+using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Text;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Tests.Support;
 
@@ -32,5 +35,79 @@ public class StartUpPlayTests
         Assert.Contains("GameManager OnSceneLoaded: PreLoad Scene with mode=Single", info);
         Assert.Contains("GameManager OnSceneLoaded: Main Scene with mode=Single", info);
         Assert.Contains("CurrentSceneIteration=1 of sceneMain", info);
+    }
+
+    [Fact]
+    public void A_player_build_logs_exactly_the_always_lines_at_start()
+    {
+        using var game = new GameHost(systemLanguage: "German", developmentBuild: false,
+            preferences: new Dictionary<string, string> { ["difficulty"] = "normal" });
+        game.StartToMainScene();
+        game.Host.RunFor(1f);
+
+        Assert.Equal(
+        [
+            "Zoomkin 1.2.3 Build " + BuildDate.ToString(),
+            "companyName=Zoomkin Studio identifier=com.zoomkin.game productName=Zoomkin installerName=manual installMode=DeveloperBuild",
+            "systemLanguage=German",
+            "SetupPlayerPrefs language=English",
+            "SetupPlayerPrefs difficulty=Normal",
+            "DebugMode=off",
+        ], game.Lines(LogLevel.Info));
+        Assert.Equal(DifficultyEnum.Normal, GameManager.Instance!.gameSettings!.gameDifficulty);
+        Assert.Equal(DifficultyEnum.Normal, GameManager.Instance.CurrentGameScene.SceneDifficulty);
+        Assert.DoesNotContain(game.Host.LogLines, l => l.Level != LogLevel.Info);
+    }
+
+    [Theory]
+    [InlineData("French", "English", "voice_fr_Welcome", "Bonjour !")]
+    [InlineData(null, "French", "voice_fr_Welcome", "Bonjour !")]
+    [InlineData(null, "German", "voice_en_Welcome", "Hello!")]
+    public void The_main_scene_greets_in_the_stored_or_device_language(string? stored, string device, string clip, string opening)
+    {
+        var preferences = stored is null ? null : new Dictionary<string, string> { ["language"] = stored };
+        using var game = new GameHost(systemLanguage: device, preferences: preferences);
+        game.StartToMainScene();
+        game.Host.RunFor(1.5f);
+
+        var subtitle = game.Within(() => SceneObject.FindWithTag("Typewriter")!.GetComponent<RichText>()!);
+        Assert.StartsWith(opening, subtitle.Text);
+        Assert.True(subtitle.MaxVisibleCharacters > 0);
+        Assert.Contains(game.Host.AudioBackend.Played, p => p.Clip == clip && p.Group == "Voice");
+        Assert.Contains(game.Host.AudioBackend.Played, p => p.Clip == "music_menu_loop" && p.Group == "Music");
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_home_button_in_the_main_scene_plays_its_sound_and_reloads_the_scene_through_the_fade()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        game.Host.RunFor(1f);
+        var loads = 0;
+        game.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
+        var button = game.Within(() => SceneObject.Find("Home Button")!.GetComponent<UiButton>()!);
+
+        game.Within(button.Click);
+        game.Host.RunFor(1.5f);
+
+        Assert.Equal(1, loads);
+        Assert.Contains(game.Host.AudioBackend.Played, p => p.Clip == "sfx_home");
+        Assert.Equal(2, GameManager.Instance!.CurrentSceneIteration);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_second_game_manager_removes_itself_and_the_first_keeps_its_records()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var first = GameManager.Instance!;
+        game.Within(() => SceneObject.Instantiate(GameManagerTemplate.Template));
+        game.Host.Step();
+
+        Assert.Same(first, GameManager.Instance);
+        Assert.Single(game.Runtime.EnumerateRoots(), r => r.Name == GameManagerTemplate.ObjectName);
+        Assert.Equal(GameScene.SceneEnum.sceneMain, first.CurrentGameScene.SceneID);
     }
 }

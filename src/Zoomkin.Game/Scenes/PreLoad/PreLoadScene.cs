@@ -19,6 +19,7 @@ public static class PreLoadScene
     {
         SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
+        SceneBasics.AddAudioManager();
         SceneBasics.AddSky();
 
         var logo = new SceneObject("Logo");
