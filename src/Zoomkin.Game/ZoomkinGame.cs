@@ -2,6 +2,8 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Scenes.MainMenu;
+using Zoomkin.Game.Scenes.PreLoad;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -12,8 +14,8 @@ namespace Zoomkin.Game;
 /// </summary>
 public static class ZoomkinGame
 {
-    /// <summary>The scene a normal start opens.</summary>
-    public static string StartSceneName => SandboxScene.SceneName;
+    /// <summary>The scene a normal start opens: the pre-load scene, which makes the game manager.</summary>
+    public static string StartSceneName => PreLoadScene.SceneName;
 
     /// <summary>The rounded font every text uses unless it names another.</summary>
     public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
@@ -26,6 +28,8 @@ public static class ZoomkinGame
         runtime.Resources.RegisterAssetTypes(typeof(ZoomkinGame).Assembly);
         LoadDrawingDefaults(runtime);
         UiSystem.For(runtime);
+        runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
+        runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
     }
 
