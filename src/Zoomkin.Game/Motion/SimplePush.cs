@@ -38,6 +38,9 @@ public sealed class SimplePush : Component
         }
     }
 
+    // Deactivation ends the routine; without this the guard would refuse every later one.
+    protected override void OnDisable() => _isPushRunning = false;
+
     protected override void OnTouched()
     {
         if (enableInteraction)

@@ -34,6 +34,9 @@ public sealed class SimpleShake : Component
         }
     }
 
+    // Deactivation ends the routine; without this the guard would refuse every later one.
+    protected override void OnDisable() => _isShakeRunning = false;
+
     protected override void OnTouched() => DoShake();
 
     private IEnumerator Shake()
