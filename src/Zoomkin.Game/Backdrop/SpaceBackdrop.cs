@@ -5,6 +5,7 @@ using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Audio;
 using Zoomkin.Game.Motion;
 
 namespace Zoomkin.Game.Backdrop;
@@ -35,6 +36,43 @@ public static class SpaceBackdrop
     public static readonly ObjectTemplate ShootingStarTemplate = new("Shooting Star", star => FillStellar(star,
         "Sprites/Backdrop/ShootingStar", scale: (0.5f, 0.8f), speed: (0.22f, 0.3f), sideChance: 0.6f,
         trail: new Trail(new Vector2(1.2f, -0.17f), (0.32f, 0.48f), (0.45f, 0.8f), new Color(0.85f, 0.92f, 1f))));
+
+    public const string TapSoundPath = "AudioAssets/Backdrop/Tap";
+
+    /// <summary>
+    /// The bouncy fence round the visible area, for scenes with physics objects. NOTE: keep it at the
+    /// origin, unscaled and unturned: its corners are computed in the world and used as local points.
+    /// </summary>
+    public static readonly ObjectTemplate ScreenEdgesTemplate = new("Screen Edges", edges => edges.AddComponent<GenerateEdgeCollider>());
+
+    /// <summary>A click and a small burst of sparkles wherever the child taps.</summary>
+    public static readonly ObjectTemplate TapSparklesTemplate = new("Tap Sparkles", Sparkles);
+
+    private static void Sparkles(SceneObject obj)
+    {
+        var resources = obj.Runtime.Resources;
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Sprite = resources.LoadSprite("Sprites/Sandbox/star");
+        emitter.PlayOnEnable = false;
+        emitter.Looping = false;
+        emitter.Duration = 0.1f;
+        emitter.RateOverTime = 0f;
+        emitter.AddBurst(0f, 14);
+        emitter.MaxParticles = 60;
+        emitter.Shape = EmitterShape.Point;
+        emitter.SimulationSpace = SimulationSpace.World;
+        emitter.StartSpeed = new MinMax(1f, 2.4f);
+        emitter.StartSize = new MinMax(0.14f, 0.28f);
+        emitter.StartLifetime = new MinMax(0.35f, 0.6f);
+        emitter.StartColor = new MinMaxColor(new Color(1f, 0.95f, 0.65f), new Color(0.75f, 0.9f, 1f));
+        emitter.ColorOverLifetime = Engine.Animation.ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
+        emitter.Blend = BlendMode.Additive;
+        emitter.SortingLayerName = SortingLayers.Foreground;
+
+        var pointer = obj.AddComponent<UserPointerController>();
+        pointer.ps = emitter;
+        pointer.audioClick = resources.Load<AudioAsset>(TapSoundPath);
+    }
 
     private static void Build(SceneObject root)
     {

@@ -90,6 +90,21 @@ public class BackdropHelpersTests
         Assert.Equal(UserPointerController.PointerDepth, pointer.Transform.Position.Z);
     }
 
+    [Fact]
+    public void The_tap_sparkles_template_clicks_and_bursts_where_the_child_taps()
+    {
+        using var host = WithCamera(() => SceneObject.Instantiate(SpaceBackdrop.TapSparklesTemplate));
+        var sparkles = host.Runtime.FindByName("Tap Sparkles")!;
+        var emitter = sparkles.GetComponent<Zoomkin.Engine.Particles.ParticleEmitter>()!;
+        Assert.NotNull(sparkles.GetComponent<UserPointerController>()!.audioClick);
+
+        host.TapWorld(new Vector2(-2f, 3f));
+        host.Step(3);
+        Assert.True(emitter.ParticleCount > 0);
+        Assert.Equal(-2f, sparkles.Transform.Position.X, 2);
+        Assert.Empty(host.Errors);
+    }
+
     [Theory]
     [InlineData(false, 10f, 100f, 100f)]
     [InlineData(true, 10f, -10f, 10f)]
