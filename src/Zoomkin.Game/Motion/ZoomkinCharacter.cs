@@ -38,16 +38,10 @@ public static class ZoomkinCharacter
 
     public static readonly ObjectTemplate Template = new(ObjectName, Build);
 
-    /// <summary>Flight tuning: turn the nose along the path and glide through each point without stopping.</summary>
-    public static UpdatableTransformData FlightData => new()
-    {
-        AssetName = "ZoomkinFlight",
-        isTranslatable = true,
-        isRotatable = true,
-        rotationSpeed = 3.5f,
-        maxVelocity = 9f,
-        minTranslationThreshold = 0.3f,
-    };
+    /// <summary>His flight tuning: the nose turns along the path and he glides through each point without stopping.</summary>
+    public const string FlightDataPath = "Motion/ZoomkinFlight";
+
+    public const string CharacterDataPath = "Motion/ZoomkinCharacter";
 
     private static void Build(SceneObject root)
     {
@@ -76,7 +70,8 @@ public static class ZoomkinCharacter
         arm.SceneObject.SetActive(false);
 
         var character = root.AddComponent<GameCharacterController>();
-        character.updatableTransformData = FlightData;
+        character.updatableTransformData = resources.Load<UpdatableTransformData>(FlightDataPath);
+        character.characterData = resources.Load<CharacterData>(CharacterDataPath);
         character.animEvent = resources.Load<GameEventString>(AnimEventPath);
         root.AddComponent<AnimationController>().StateMachine = Animations();
     }

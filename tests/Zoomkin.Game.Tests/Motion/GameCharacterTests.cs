@@ -36,6 +36,8 @@ public class GameCharacterTests
         using var scope = host.Runtime.Enter();
 
         Assert.NotNull(character.animEvent);
+        Assert.True(character.updatableTransformData is { isRotatable: true, maxVelocity: > 0f });
+        Assert.NotNull(character.characterData);
         Assert.Equal("none", character.AnimRunning);
         Assert.True(character.TriggerAnim("SpiralIntro"));
         Assert.True(character.IsAnimRunning);
