@@ -19,7 +19,7 @@ namespace Zoomkin.Game.Scenes.Sandbox.Exhibits;
 /// The life of every scene: the space backdrop with comets crossing, the main character flying a
 /// circular path round the view, a stack and a single movement, a glow, a burst, a swap and a fade
 /// in a row, and a button that plays a short sequence (a mouse popping up to wave) and waits for it.
-/// The sequence also plays by itself once, shortly after the sandbox opens.
+/// The sequence also plays by itself every few seconds.
 /// </summary>
 public static class MotionExhibit
 {
@@ -38,7 +38,7 @@ public static class MotionExhibit
         SceneObject.Instantiate(SpaceBackdrop.Template);
         new SceneObject("Event Manager").AddComponent<EventManager>();
 
-        var character = SceneObject.Instantiate(ZoomkinCharacter.Template, new Vector3(centre + new Vector2(-4.6f, 0f), 0f), Quaternion.Identity);
+        var character = SceneObject.Instantiate(ZoomkinCharacter.Template, new Vector3(centre + new Vector2(-4.1f, 0f), 0f), Quaternion.Identity);
         var flight = character.GetComponent<GameCharacterController>()!;
         flight.waypointQueue = CircuitQueue(centre);
         flight.StartMoving();
@@ -70,7 +70,7 @@ public static class MotionExhibit
             points.Add(new WaypointData
             {
                 AssetName = "Circuit " + i,
-                position = new Vector3(centre.X + (MathF.Cos(angle) * 4.6f), centre.Y + (MathF.Sin(angle) * 3f), 0f),
+                position = new Vector3(centre.X + (MathF.Cos(angle) * 4.1f), centre.Y + (MathF.Sin(angle) * 3f), 0f),
                 TimeToReachPoint = 1.1f,
                 isUpdateLinear = true,
             });
@@ -272,7 +272,7 @@ public static class MotionExhibit
 
     /// <summary>
     /// Plays the sequence as its own routine and waits for it, as a scene controller does with an
-    /// intro; the character waves along. Plays once by itself a moment after the sandbox opens.
+    /// intro; the character waves along. Also plays by itself now and then, so a screenshot shows it.
     /// </summary>
     private sealed class SequenceStage : Component
     {
@@ -280,6 +280,7 @@ public static class MotionExhibit
         public GameCharacterController? character;
         public UiImage? image;
         public float firstPlayDelay = 1.5f;
+        public float replayInterval = 5f;
 
         private bool _isSequenceRunning;
 
@@ -291,7 +292,7 @@ public static class MotionExhibit
             }
         }
 
-        protected override void OnStart() => Invoke(Play, firstPlayDelay);
+        protected override void OnStart() => InvokeRepeating(Play, firstPlayDelay, replayInterval);
 
         private IEnumerator PlayAndWait()
         {
