@@ -82,7 +82,8 @@ public static class ZoomkinCharacter
         var idle = new AnimationClip(IdleState, 2.4f, loop: true)
             .AnimatePosition("Rocket", AnimationCurve.Constant(0f, 2.4f, 0f), AnimationCurve.Smooth((0f, 0f), (1.2f, 0.14f), (2.4f, 0f)))
             .AnimateRotation("Rocket", AnimationCurve.Smooth((0f, 0f), (0.6f, -3f), (1.8f, 3f), (2.4f, 0f)))
-            .AnimateScale("Rocket", AnimationCurve.Constant(0f, 2.4f, 1f));
+            .AnimateScale("Rocket", AnimationCurve.Constant(0f, 2.4f, 1f))
+            .Animate("Rocket/Flame", AnimatedProperty.ScaleY, AnimationCurve.Constant(0f, 2.4f, 1f));
 
         var fly = new AnimationClip(FlyState, 0.8f, loop: true)
             .AnimatePosition("Rocket", AnimationCurve.Constant(0f, 0.8f, 0f), AnimationCurve.Constant(0f, 0.8f, 0f))
