@@ -36,8 +36,16 @@ export PULSE_SERVER="unix:$pulse_dir/native"
 recorder=""
 cleanup() {
   if [ -n "$recorder" ] && kill -0 "$recorder" 2>/dev/null; then kill "$recorder" 2>/dev/null || true; fi
-  if [ -f "$pulse_dir/runtime/pid" ]; then kill "$(cat "$pulse_dir/runtime/pid")" 2>/dev/null || true; fi
-  rm -rf "$pulse_dir"
+  if [ -f "$pulse_dir/runtime/pid" ]; then
+    local pid
+    pid="$(cat "$pulse_dir/runtime/pid" 2>/dev/null || true)"
+    if [ -n "$pid" ]; then
+      kill "$pid" 2>/dev/null || true
+      # The server still writes into its folder while it shuts down; give it a moment first.
+      for _ in 1 2 3 4 5 6 7 8 9 10; do kill -0 "$pid" 2>/dev/null || break; sleep 0.2; done
+    fi
+  fi
+  rm -rf "$pulse_dir" 2>/dev/null || true
 }
 trap cleanup EXIT
 

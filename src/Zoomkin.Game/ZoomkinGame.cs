@@ -1,4 +1,9 @@
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
+using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Scenes.MainMenu;
+using Zoomkin.Game.Scenes.PreLoad;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -9,12 +14,49 @@ namespace Zoomkin.Game;
 /// </summary>
 public static class ZoomkinGame
 {
-    /// <summary>The scene a normal start opens.</summary>
-    public static string StartSceneName => SandboxScene.SceneName;
+    /// <summary>The scene a normal start opens: the pre-load scene, which makes the game manager.</summary>
+    public static string StartSceneName => PreLoadScene.SceneName;
+
+    /// <summary>The rounded font every text uses unless it names another.</summary>
+    public const string DefaultFontPath = "Fonts/Comfortaa-Bold";
+
+    /// <summary>The sprite shader that can tint a sprite toward a mask colour.</summary>
+    public const string SpriteShaderPath = "Shaders/Sprite";
 
     public static void Configure(Runtime runtime)
     {
         runtime.Resources.RegisterAssetTypes(typeof(ZoomkinGame).Assembly);
+        LoadDrawingDefaults(runtime);
+        UiSystem.For(runtime);
+        runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
+        runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
+    }
+
+    /// <summary>
+    /// The default font and sprite shader. A resources folder without them (a test's own) only warns:
+    /// texts then log an error when drawn and sprites draw without their mask. The shipped folder
+    /// always has them (the content tests check).
+    /// </summary>
+    private static void LoadDrawingDefaults(Runtime runtime)
+    {
+        var resources = runtime.Resources;
+        if (resources.Exists<Font>(DefaultFontPath))
+        {
+            runtime.Rendering.DefaultFont = resources.LoadFont(DefaultFontPath);
+        }
+        else
+        {
+            runtime.Log.Warning($"No default font at {DefaultFontPath}");
+        }
+
+        if (resources.Exists<Shader>(SpriteShaderPath))
+        {
+            runtime.Rendering.DefaultSpriteShader = resources.LoadShader(SpriteShaderPath);
+        }
+        else
+        {
+            runtime.Log.Warning($"No sprite shader at {SpriteShaderPath}");
+        }
     }
 }

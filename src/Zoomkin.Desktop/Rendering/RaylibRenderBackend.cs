@@ -1,92 +1,121 @@
 using System.Numerics;
 using Raylib_cs;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
 using EngineColor = Zoomkin.Engine.Rendering.Color;
+using EngineShader = Zoomkin.Engine.Rendering.Materials.Shader;
 
 namespace Zoomkin.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's frame in the Raylib window. Sprites are premultiplied-alpha textures drawn as
-/// transformed quads, so rotation, mirroring and uneven scale all come from the sprite's matrix.
-/// Screen space here has its origin at the bottom-left, as in the engine; Raylib's is top-left.
-/// Sprites that follow one another with the same texture are sent as one run of quads, so the
-/// batch keeps going and each sprite costs only its eight vertex calls. A camera's solid colour is a
-/// clear of its scissored viewport; when the first camera covers the whole window its clear is the
-/// only one, so the screen is filled once a frame rather than twice.
+/// transformed quads, so rotation, mirroring and uneven scale all come from the sprite's matrix; text
+/// is drawn glyph by glyph from atlases rasterised at the shown size. A camera with a target image
+/// draws into a render texture; passes copy one image over another through a shader. Screen space
+/// here has its origin at the bottom-left, as in the engine; Raylib's is top-left. Plain sprites
+/// that follow one another with the same texture go out as one run of quads, so the batch keeps going
+/// and each costs only its eight vertex calls; everything else closes the run before it draws.
 /// </summary>
 internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(1f, 0f), new(0.7071f, 0.7071f), new(0f, 1f), new(-0.7071f, 0.7071f),
+        new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
+    ];
+
     private readonly SpriteTextureCache _textures = new();
+    private readonly GlyphAtlasCache _atlases = new();
+    private readonly ShaderProgramCache _shaders = new();
+    private readonly RenderImageCache _images = new();
+    private readonly CornerTextureCache _corners = new();
     private readonly ScreenshotTaker _screenshots;
+    private readonly Func<ITexture, Texture2D?> _textureOf;
+    private CameraView _view;
 
-    // World to Raylib's screen pixels for the current camera: screen = offset + world * scale.
-    private Vector2 _worldToScreenScale;
-    private Vector2 _worldToScreenOffset;
-    private int _screenWidth;
-    private int _screenHeight;
-    private bool _screenCleared;
+    // Screen pixels per world unit of the current camera, with y turned down as Raylib counts it.
+    private Vector2 _screenPerWorld;
 
-    // The open run of quads: its texture (0 when no run is open) and the tint last sent in it.
+    // The open run of plain sprites: its texture (0 when no run is open) and the tint last sent in it.
     private uint _runTexture;
     private Raylib_cs.Color _runTint;
 
     // Most sprites share a tint: the last conversion is kept.
     private EngineColor _lastColor = EngineColor.White;
     private Raylib_cs.Color _lastTint = Raylib_cs.Color.White;
+    private RenderImage? _boundImage;
+    private float _targetHeight;
+    private bool _inCamera;
+    private bool _scissoring;
 
-    public RaylibRenderBackend(ScreenshotTaker screenshots) => _screenshots = screenshots;
+    public RaylibRenderBackend(ScreenshotTaker screenshots)
+    {
+        _screenshots = screenshots;
+        _textureOf = TextureOf;
+    }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    public EngineShader? DefaultSpriteShader { get; set; }
+
     public int TextureCount => _textures.TextureCount;
+
+    public int AtlasCount => _atlases.AtlasCount;
 
     public void BeginFrame()
     {
-        _screenWidth = ScreenWidth;
-        _screenHeight = ScreenHeight;
-        _screenCleared = false;
         Raylib.BeginDrawing();
+        // Black is the colour of the bars around a letterboxed or pillarboxed view.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DisableBackfaceCulling();
     }
 
     public void BeginCamera(in CameraView view)
     {
+        EndRun();
+        _view = view;
+        _inCamera = true;
+        Bind(view.Target);
         var rect = view.PixelRect;
-        _worldToScreenScale = new Vector2(rect.Width / view.WorldWidth, -rect.Height / view.WorldHeight);
-        _worldToScreenOffset = new Vector2(
-            rect.X + (rect.Width * 0.5f) - (view.Position.X * _worldToScreenScale.X),
-            _screenHeight - rect.Y - (rect.Height * 0.5f) - (view.Position.Y * _worldToScreenScale.Y));
-        var solid = view.ClearFlags == CameraClearFlags.SolidColor;
-        if (!_screenCleared)
+        _screenPerWorld = new Vector2(rect.Width / view.WorldWidth, -rect.Height / view.WorldHeight);
+        var top = _targetHeight - (rect.Y + rect.Height);
+        if (view.Target is null)
         {
-            _screenCleared = true;
-            var coversWindow = rect.X <= 0f && rect.Y <= 0f && rect.X + rect.Width >= _screenWidth && rect.Y + rect.Height >= _screenHeight;
-            if (!solid || !coversWindow)
+            Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+            _scissoring = true;
+            if (view.ClearFlags == CameraClearFlags.SolidColor)
             {
-                ClearScreen();
+                var background = ToRaylib(view.BackgroundColor, premultiply: false);
+                if (background.A == 255)
+                {
+                    // NOTE: a clear is bounded by the scissor box, so this fills the viewport only, and
+                    // starting the scissor flushed what was batched before. It costs far less than a rectangle.
+                    Raylib.ClearBackground(background);
+                }
+                else
+                {
+                    Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), background);
+                }
             }
         }
-
-        var top = _screenHeight - (rect.Y + rect.Height);
-        Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
-        if (solid)
+        else if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
-            // NOTE: a clear is bounded by the scissor box, so this fills the camera's viewport only.
-            Raylib.ClearBackground(ToRaylib(view.BackgroundColor, premultiply: false));
+            Raylib.ClearBackground(ToRaylib(view.BackgroundColor, premultiply: true));
         }
 
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
     }
 
     public void DrawSprite(in SpriteDrawCommand command)
     {
         // The quad is the unit square carried by the matrix: one corner and two edges make all four.
         var world = command.World;
-        var bottomLeft = _worldToScreenOffset + (new Vector2(world.M41, world.M42) * _worldToScreenScale);
-        var across = new Vector2(world.M11, world.M12) * _worldToScreenScale;
-        var up = new Vector2(world.M21, world.M22) * _worldToScreenScale;
+        var bottomLeft = ToScreen(new Vector2(world.M41, world.M42));
+        var across = new Vector2(world.M11, world.M12) * _screenPerWorld;
+        var up = new Vector2(world.M21, world.M22) * _screenPerWorld;
         var bottomRight = bottomLeft + across;
         var topLeft = bottomLeft + up;
         var topRight = topLeft + across;
@@ -98,9 +127,23 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
+        var shading = command.Shading;
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        var transformed = shading.IsTextureTransformed;
+        if (transformed)
+        {
+            _textures.EnsureRepeat(texture);
+        }
+
+        // Texture coordinates with v up (0 at the bottom), as the material's offset and scale mean them.
+        var offset = shading.MainTextureOffset;
+        var scale = shading.MainTextureScale;
         var (u0, u1) = command.FlipX ? (1f, 0f) : (0f, 1f);
         var (v0, v1) = command.FlipY ? (1f, 0f) : (0f, 1f);
+        u0 = (u0 * scale.X) + offset.X;
+        u1 = (u1 * scale.X) + offset.X;
+        var vBottom = 1f - ((v0 * scale.Y) + offset.Y);
+        var vTop = 1f - ((v1 * scale.Y) + offset.Y);
         if (command.Color != _lastColor)
         {
             _lastColor = command.Color;
@@ -108,59 +151,251 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         var tint = _lastTint;
-
-        if (texture.Id != _runTexture)
+        if (command.Blend == Engine.Rendering.BlendMode.Additive)
         {
-            EndRun();
-            Rlgl.SetTexture(texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            _runTexture = texture.Id;
-            SetTint(tint);
-        }
-        else if (tint.R != _runTint.R || tint.G != _runTint.G || tint.B != _runTint.B || tint.A != _runTint.A)
-        {
-            SetTint(tint);
+            // NOTE: with premultiplied blending (one, one minus source alpha) a source alpha of 0 adds
+            // the premultiplied colour to what is behind, so additive sprites need no change of blend state.
+            tint.A = 0;
         }
 
-        Rlgl.TexCoord2f(u0, v0);
+        var program = ProgramFor(shading);
+        if (program is null)
+        {
+            DrawInRun(texture.Id, tint, topLeft, bottomLeft, bottomRight, topRight, new Vector4(u0, vTop, u1, vBottom));
+            return;
+        }
+
+        EndRun();
+        Raylib.BeginShaderMode(program.Shader);
+        PushValues(program, shading);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u0, vTop);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.TexCoord2f(u0, vBottom);
         Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.TexCoord2f(u1, vBottom);
         Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.TexCoord2f(u1, vTop);
         Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        // NOTE: uniforms are set at once but quads are batched: end the shader (which flushes) per draw.
+        Raylib.EndShaderMode();
+    }
+
+    public void DrawRect(in RectDrawCommand command)
+    {
+        EndRun();
+        var world = command.World;
+        var bottomLeft = ToScreen(Vector2.Transform(Vector2.Zero, world));
+        var bottomRight = ToScreen(Vector2.Transform(Vector2.UnitX, world));
+        var topRight = ToScreen(Vector2.Transform(Vector2.One, world));
+        var topLeft = ToScreen(Vector2.Transform(Vector2.UnitY, world));
+        var color = ToRaylib(command.Color, premultiply: true);
+        var axisAligned = MathF.Abs(topLeft.Y - topRight.Y) < 0.5f && MathF.Abs(topLeft.X - bottomLeft.X) < 0.5f;
+        if (axisAligned)
+        {
+            var x = MathF.Min(topLeft.X, topRight.X);
+            var y = MathF.Min(topLeft.Y, bottomLeft.Y);
+            var w = MathF.Abs(topRight.X - topLeft.X);
+            var h = MathF.Abs(bottomLeft.Y - topLeft.Y);
+            var radius = command.Size.X > 0f ? command.CornerRadius * (w / command.Size.X) : 0f;
+            radius = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+            if (radius >= 0.5f)
+            {
+                DrawRoundedRect(x, y, w, h, radius, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
+            }
+
+            return;
+        }
+
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(in TextDrawCommand command)
+    {
+        EndRun();
+        var layout = command.Layout;
+        if (layout.Font is not { } font || command.VisibleCharacters <= 0)
+        {
+            return;
+        }
+
+        var world = command.World;
+        var unitsUp = new Vector2(world.M21, world.M22).Length();
+        var shownSize = layout.FontSize * unitsUp * _view.PixelsPerUnit;
+        if (shownSize < 2f)
+        {
+            return;
+        }
+
+        var entry = _atlases.Get(font, shownSize);
+        var perPixel = layout.FontSize / entry.Atlas.PixelSize;
+        if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
+        {
+            var outline = ToRaylib(command.OutlineColor.WithAlpha(command.OutlineColor.A * command.Color.A), premultiply: true);
+            var distance = command.OutlineWidth * layout.FontSize;
+            foreach (var direction in OutlineDirections)
+            {
+                DrawGlyphs(layout, command.VisibleCharacters, entry, perPixel, world, direction * distance, outline);
+            }
+        }
+
+        DrawGlyphs(layout, command.VisibleCharacters, entry, perPixel, world, Vector2.Zero, ToRaylib(command.Color, premultiply: true));
+    }
+
+    public void SetRenderTarget(RenderImage? target)
+    {
+        EndRun();
+        Raylib.EndBlendMode();
+        Bind(target ?? _view.Target);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+    }
+
+    public void ClearTarget(EngineColor color)
+    {
+        EndRun();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRaylib(color, premultiply: true));
+    }
+
+    public void Blit(in BlitCommand command)
+    {
+        EndRun();
+        var previous = _boundImage;
+        Raylib.EndBlendMode();
+        Bind(command.Destination);
+        var source = _images.Get(command.Source).Texture;
+        var rect = command.ScreenRect;
+        var top = _targetHeight - (rect.Y + rect.Height);
+
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        var program = command.Shading.Shader is { } shader ? _shaders.Get(shader) : null;
+        if (program is not null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            PushValues(program, command.Shading);
+            program.SetFloat("_Pass", command.Pass);
+        }
+
+        // A render texture's rows run bottom-up, so its top is v = 1.
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(rect.X, top);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(rect.X, top + rect.Height);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(rect.X + rect.Width, top + rect.Height);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(rect.X + rect.Width, top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (program is not null)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Raylib.EndBlendMode();
+        Bind(previous);
+        if (_inCamera)
+        {
+            Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        }
     }
 
     public void EndCamera()
     {
         EndRun();
         Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
+        if (_scissoring)
+        {
+            Raylib.EndScissorMode();
+            _scissoring = false;
+        }
+
+        Bind(null);
+        _inCamera = false;
     }
 
     public void EndFrame()
     {
         EndRun();
-        if (!_screenCleared)
-        {
-            ClearScreen();
-        }
-
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
         _textures.EndFrame();
+        _atlases.EndFrame();
+        _images.EndFrame();
     }
 
-    public void Dispose() => _textures.Dispose();
-
-    // Black is the colour of the bars around a letterboxed or pillarboxed view.
-    private static void ClearScreen() => Raylib.ClearBackground(Raylib_cs.Color.Black);
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _atlases.Dispose();
+        _shaders.Dispose();
+        _images.Dispose();
+        _corners.Dispose();
+    }
 
     /// <summary>
-    /// Closes the open run of quads. NOTE: anything else drawn inside a camera (shapes, text) must
-    /// call this first, or it would be drawn with the run's texture and tint. A run may be longer than
-    /// rlgl's vertex buffer: rlgl flushes a full buffer between quads and carries the texture over.
+    /// Adds a plain sprite's quad to the open run, opening a new one when the texture changes.
+    /// <paramref name="uv"/> holds the left u, top v, right u and bottom v.
+    /// </summary>
+    private void DrawInRun(uint texture, Raylib_cs.Color tint, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector4 uv)
+    {
+        if (texture != _runTexture)
+        {
+            EndRun();
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            _runTexture = texture;
+            SetRunTint(tint);
+        }
+        else if (tint.R != _runTint.R || tint.G != _runTint.G || tint.B != _runTint.B || tint.A != _runTint.A)
+        {
+            SetRunTint(tint);
+        }
+
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+    }
+
+    private void SetRunTint(Raylib_cs.Color tint)
+    {
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        _runTint = tint;
+    }
+
+    /// <summary>
+    /// Closes the open run of sprites. NOTE: every other kind of drawing, and every change of target,
+    /// shader or blend state, must call this first, or it would join the run's texture and tint. A run
+    /// may be longer than rlgl's vertex buffer: rlgl flushes a full buffer between quads and keeps the texture.
     /// </summary>
     private void EndRun()
     {
@@ -174,10 +409,138 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _runTexture = 0;
     }
 
-    private void SetTint(Raylib_cs.Color tint)
+    /// <summary>Nine quads over one disc texture: quarter discs at the corners, its solid middle elsewhere.</summary>
+    private void DrawRoundedRect(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
     {
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        _runTint = tint;
+        var disc = _corners.Get(radius);
+        Span<float> xs = [x, x + radius, x + w - radius, x + w];
+        Span<float> ys = [y, y + radius, y + h - radius, y + h];
+        Span<float> uv = [0f, 0.5f, 0.5f, 1f];
+        Rlgl.SetTexture(disc.Id);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(disc.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Rlgl.TexCoord2f(uv[column], uv[row]);
+                Rlgl.Vertex2f(xs[column], ys[row]);
+                Rlgl.TexCoord2f(uv[column], uv[row + 1]);
+                Rlgl.Vertex2f(xs[column], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[column + 1], uv[row + 1]);
+                Rlgl.Vertex2f(xs[column + 1], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[column + 1], uv[row]);
+                Rlgl.Vertex2f(xs[column + 1], ys[row]);
+                Rlgl.End();
+            }
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawGlyphs(TextLayout layout, int visible, GlyphAtlasCache.Entry entry, float perPixel, in Matrix4x4 world, Vector2 shift, Raylib_cs.Color color)
+    {
+        var characters = layout.Characters;
+        var end = Math.Min(visible, characters.Length);
+        var atlas = entry.Atlas;
+        var invWidth = 1f / atlas.Bitmap.Width;
+        var invHeight = 1f / atlas.Bitmap.Height;
+        for (var i = 0; i < end; i++)
+        {
+            var c = characters[i];
+            if (!c.IsDrawn || !atlas.TryGetGlyph(c.GlyphId, out var glyph) || glyph.Width <= 2)
+            {
+                continue;
+            }
+
+            var left = c.X + (glyph.OffsetX * perPixel) + shift.X;
+            var top = c.Baseline - (glyph.OffsetY * perPixel) + shift.Y;
+            var right = left + (glyph.Width * perPixel);
+            var bottom = top - (glyph.Height * perPixel);
+            var topLeft = ToScreen(Vector2.Transform(new Vector2(left, top), world));
+            var bottomLeft = ToScreen(Vector2.Transform(new Vector2(left, bottom), world));
+            var bottomRight = ToScreen(Vector2.Transform(new Vector2(right, bottom), world));
+            var topRight = ToScreen(Vector2.Transform(new Vector2(right, top), world));
+            var u0 = glyph.X * invWidth;
+            var u1 = (glyph.X + glyph.Width) * invWidth;
+            var v0 = glyph.Y * invHeight;
+            var v1 = (glyph.Y + glyph.Height) * invHeight;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(entry.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(topRight.X, topRight.Y);
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The program a sprite needs: its material's shader, or the default one while a mask shows; null for plain drawing.</summary>
+    private ShaderProgramCache.Program? ProgramFor(in ShaderInputs shading)
+    {
+        if (shading.Shader is { } custom)
+        {
+            return _shaders.Get(custom);
+        }
+
+        return shading.MaskAmount > 0f && DefaultSpriteShader is { } standard ? _shaders.Get(standard) : null;
+    }
+
+    private void PushValues(ShaderProgramCache.Program program, in ShaderInputs shading)
+    {
+        program.Apply(shading.Globals, _textureOf);
+        program.Apply(shading.Material?.Properties, _textureOf);
+        program.Apply(shading.Overrides?.Properties, _textureOf);
+        program.SetFloat(ShaderPropertyNames.MaskAmount, shading.MaskAmount);
+        program.SetColor(ShaderPropertyNames.MaskColor, shading.MaskColor);
+    }
+
+    private Texture2D? TextureOf(ITexture texture) => texture switch
+    {
+        RenderImage image => _images.Get(image).Texture,
+        Sprite sprite => _textures.Get(sprite, sprite.Source.PixelWidth, sprite.Source.PixelHeight),
+        _ => null,
+    };
+
+    /// <summary>Makes an image (or, for null, the screen) the place draws go.</summary>
+    private void Bind(RenderImage? image)
+    {
+        if (ReferenceEquals(image, _boundImage) && (image is not null || _targetHeight > 0f))
+        {
+            return;
+        }
+
+        if (_boundImage is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        _boundImage = image;
+        if (image is null)
+        {
+            _targetHeight = ScreenHeight;
+            return;
+        }
+
+        Raylib.BeginTextureMode(_images.Get(image));
+        _targetHeight = image.Height;
+    }
+
+    private Vector2 ToScreen(Vector2 world)
+    {
+        var screen = _view.WorldToScreen(world);
+        return new Vector2(screen.X, _targetHeight - screen.Y);
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, bool premultiply)

@@ -18,6 +18,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
+    private readonly HashSet<uint> _repeating = [];
     private int _frame;
     private int _lastSpriteId;
     private Entry? _lastEntry;
@@ -78,6 +79,15 @@ internal sealed class SpriteTextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
+    public void EnsureRepeat(Texture2D texture)
+    {
+        if (_repeating.Add(texture.Id))
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        }
+    }
+
     public void EndFrame()
     {
         _frame++;
@@ -99,6 +109,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             foreach (var texture in _bySprite[id].Sizes.Values)
             {
+                _repeating.Remove(texture.Id);
                 Raylib.UnloadTexture(texture);
             }
 
@@ -144,7 +155,7 @@ internal sealed class SpriteTextureCache : IDisposable
         return Upload(bitmap);
     }
 
-    private static unsafe Texture2D Upload(SKBitmap bitmap)
+    internal static unsafe Texture2D Upload(SKBitmap bitmap)
     {
         var image = new Image
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
 
@@ -152,6 +153,38 @@ public abstract class Component
 
     /// <summary>When the primary pointer goes down over this object's collider.</summary>
     protected internal virtual void OnTouched()
+    {
+    }
+
+    // The contact hooks below run after the physics step in which the contact began, went on or ended.
+    // They reach the components of each collider's object and, when the body sits on a parent, of the
+    // body's object too. A trigger collider reports through the trigger hooks only and never pushes.
+
+    /// <summary>In the step in which this object's collider first touches another (non-trigger) collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision2D collision)
+    {
+    }
+
+    /// <summary>In every later step in which the two colliders still touch.</summary>
+    protected internal virtual void OnCollisionStay(Collision2D collision)
+    {
+    }
+
+    /// <summary>In the first step in which the two colliders no longer touch (or stopped colliding).</summary>
+    protected internal virtual void OnCollisionExit(Collision2D collision)
+    {
+    }
+
+    /// <summary>In the step in which a trigger collider and another collider first overlap; either may be the trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerStay(Collider2D other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider2D other)
     {
     }
 }

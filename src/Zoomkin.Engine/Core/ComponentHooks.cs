@@ -13,6 +13,8 @@ internal enum ComponentHooks
     LateUpdate = 4,
     Visibility = 8,
     Touched = 16,
+    Collision = 32,
+    Trigger = 64,
 }
 
 internal static class ComponentHookTable
@@ -49,12 +51,26 @@ internal static class ComponentHookTable
             hooks |= ComponentHooks.Touched;
         }
 
+        if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Physics.Collision2D)) ||
+            Overrides(type, nameof(Component.OnCollisionStay), typeof(Physics.Collision2D)) ||
+            Overrides(type, nameof(Component.OnCollisionExit), typeof(Physics.Collision2D)))
+        {
+            hooks |= ComponentHooks.Collision;
+        }
+
+        if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Physics.Collider2D)) ||
+            Overrides(type, nameof(Component.OnTriggerStay), typeof(Physics.Collider2D)) ||
+            Overrides(type, nameof(Component.OnTriggerExit), typeof(Physics.Collider2D)))
+        {
+            hooks |= ComponentHooks.Trigger;
+        }
+
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return method is not null && method.DeclaringType != typeof(Component);
     }
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Particles;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
 using Zoomkin.Engine.Rendering;
@@ -24,8 +27,8 @@ namespace Zoomkin.Engine.Core;
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
 /// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
-/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on);</item>
-/// <item>visibility and drawing: cameras cull, visibility notices go out, the backend draws;</item>
+/// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on; UI layout);</item>
+/// <item>visibility and drawing: off-screen images follow the screen, cameras cull and draw (canvases after their camera's world, image effects last), visibility notices go out;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
 /// A component created during a frame's hooks starts in the next frame, before its first frame hook;
@@ -76,6 +79,11 @@ public sealed class Runtime
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+
+        // The engine's own systems come first, so game systems added later see their work.
+        Physics = AddSystem(new PhysicsSystem());
+        Animation = AddSystem(new AnimationSystem());
+        Particles = AddSystem(new ParticleSystem());
         Audio = AddSystem(new AudioSystem());
     }
 
@@ -107,6 +115,15 @@ public sealed class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>The 2D physics world, its queries and the touch on objects.</summary>
+    public PhysicsSystem Physics { get; }
+
+    /// <summary>Steps the animation controllers after the frame hooks.</summary>
+    public AnimationSystem Animation { get; }
+
+    /// <summary>Moves the particles of every emitter after the late hooks.</summary>
+    public ParticleSystem Particles { get; }
 
     /// <summary>The sound channels' link to the audio backend, opened when the runtime is made.</summary>
     public AudioSystem Audio { get; }

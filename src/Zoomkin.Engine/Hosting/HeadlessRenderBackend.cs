@@ -1,15 +1,24 @@
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Hosting;
 
 /// <summary>
 /// Draws nothing: it records what each camera would have drawn in the last frame, so tests can assert
-/// on order, placement and colour without a GPU. The lists are reused from frame to frame.
+/// on order, placement and colour without a GPU. Besides the draws it keeps the target changes,
+/// clears and passes in the order they came, and notes each off-screen image it would have had to
+/// make (again) because the image was new or had changed size. The lists are reused from frame to frame.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
     private readonly List<SpriteDrawCommand> _sprites = [];
+    private readonly List<RectDrawCommand> _rects = [];
+    private readonly List<TextDrawCommand> _texts = [];
     private readonly List<CameraView> _cameras = [];
+    private readonly List<RenderOperation> _operations = [];
+    private readonly Dictionary<int, int> _imageVersions = [];
+    private CameraView _currentView;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
     {
@@ -21,12 +30,24 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public int ScreenHeight { get; private set; }
 
+    public Shader? DefaultSpriteShader { get; set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Off-screen images made so far, counting each remake at a new size.</summary>
+    public int ImagesCreated { get; private set; }
+
     public IReadOnlyList<SpriteDrawCommand> LastFrameSprites => _sprites;
 
+    public IReadOnlyList<RectDrawCommand> LastFrameRects => _rects;
+
+    public IReadOnlyList<TextDrawCommand> LastFrameTexts => _texts;
+
     public IReadOnlyList<CameraView> LastFrameCameras => _cameras;
+
+    /// <summary>Everything of the last frame in order: cameras, target changes, clears, passes and draws.</summary>
+    public IReadOnlyList<RenderOperation> LastFrameOperations => _operations;
 
     /// <summary>Pretends the window was resized; takes effect from the next frame.</summary>
     public void Resize(int width, int height)
@@ -38,16 +59,107 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void BeginFrame()
     {
         _sprites.Clear();
+        _rects.Clear();
+        _texts.Clear();
         _cameras.Clear();
+        _operations.Clear();
     }
 
-    public void BeginCamera(in CameraView view) => _cameras.Add(view);
+    public void BeginCamera(in CameraView view)
+    {
+        _currentView = view;
+        _cameras.Add(view);
+        Prepare(view.Target);
+        _operations.Add(new RenderOperation(RenderOperationKind.BeginCamera, view.CameraId, view.Target));
+        if (view.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            _operations.Add(new RenderOperation(RenderOperationKind.Clear, view.CameraId, view.Target, Color: view.BackgroundColor));
+        }
+    }
 
-    public void DrawSprite(in SpriteDrawCommand command) => _sprites.Add(command);
+    public void DrawSprite(in SpriteDrawCommand command)
+    {
+        _sprites.Add(command);
+        _operations.Add(new RenderOperation(RenderOperationKind.DrawSprite, _currentView.CameraId, _currentView.Target, Material: command.Shading.Material,
+            Color: command.Color, Index: _sprites.Count - 1));
+    }
+
+    public void DrawRect(in RectDrawCommand command)
+    {
+        _rects.Add(command);
+        _operations.Add(new RenderOperation(RenderOperationKind.DrawRect, _currentView.CameraId, _currentView.Target, Color: command.Color,
+            Index: _rects.Count - 1));
+    }
+
+    public void DrawText(in TextDrawCommand command)
+    {
+        _texts.Add(command);
+        _operations.Add(new RenderOperation(RenderOperationKind.DrawText, _currentView.CameraId, _currentView.Target, Color: command.Color,
+            Index: _texts.Count - 1));
+    }
+
+    public void SetRenderTarget(RenderImage? target)
+    {
+        Prepare(target);
+        _operations.Add(new RenderOperation(RenderOperationKind.SetTarget, _currentView.CameraId, target ?? _currentView.Target));
+    }
+
+    public void ClearTarget(Color color) =>
+        _operations.Add(new RenderOperation(RenderOperationKind.Clear, _currentView.CameraId, null, Color: color));
+
+    public void Blit(in BlitCommand command)
+    {
+        Prepare(command.Source);
+        Prepare(command.Destination);
+        _operations.Add(new RenderOperation(RenderOperationKind.Blit, _currentView.CameraId, command.Destination, command.Source,
+            command.Shading.Material, command.Pass));
+    }
 
     public void EndCamera()
     {
     }
 
     public void EndFrame() => FramesDrawn++;
+
+    private void Prepare(RenderImage? image)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        if (!_imageVersions.TryGetValue(image.Id, out var version) || version != image.Version)
+        {
+            _imageVersions[image.Id] = image.Version;
+            ImagesCreated++;
+            _operations.Add(new RenderOperation(RenderOperationKind.CreateImage, _currentView.CameraId, image));
+        }
+    }
 }
+
+/// <summary>What one recorded step of drawing did.</summary>
+public enum RenderOperationKind
+{
+    BeginCamera = 0,
+    Clear = 1,
+    SetTarget = 2,
+    DrawSprite = 3,
+    DrawRect = 4,
+    DrawText = 5,
+    Blit = 6,
+    CreateImage = 7,
+}
+
+/// <summary>
+/// One step of the last frame as the headless backend saw it. <see cref="Target"/> is the image drawn
+/// into (null: the screen); <see cref="Index"/> points into the matching draw list.
+/// </summary>
+public readonly record struct RenderOperation(
+    RenderOperationKind Kind,
+    int CameraId,
+    RenderImage? Target,
+    RenderImage? Source = null,
+    Material? Material = null,
+    int Pass = 0,
+    Color Color = default,
+    int Index = -1);

@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>Whether the pointer is over a button or another control, so the world behind must ignore it.</summary>
     public bool IsPointerOverControl => OverControlTest?.Invoke(PointerPosition) ?? false;
 
+    /// <summary>Whether a screen point (a finger's, say) lies over a control.</summary>
+    public bool IsOverControl(Vector2 screen) => OverControlTest?.Invoke(screen) ?? false;
+
     public Touch GetTouch(int index) =>
         index >= 0 && index < TouchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 

@@ -21,4 +21,6 @@ public static class PlayerInput
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
     public static bool IsPointerOverControl => State.IsPointerOverControl;
+
+    public static bool IsOverControl(Vector2 screen) => State.IsOverControl(screen);
 }

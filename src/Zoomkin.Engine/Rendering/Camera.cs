@@ -1,15 +1,27 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down +z. It draws the renderers whose layer is in its culling mask
-/// into its normalised viewport rectangle; cameras draw in order of <see cref="Depth"/>.
+/// into its normalised viewport rectangle; cameras draw in order of <see cref="Depth"/>. A camera may
+/// draw into an off-screen image instead of the screen, run recorded draw lists at fixed stages, and be
+/// disabled and drawn only when asked (<see cref="Render"/>).
 /// </summary>
 public class Camera : Component
 {
+    private readonly List<(CameraStage Stage, DrawCommandList List)> _commandLists = [];
     private float? _aspectOverride;
+
+    /// <summary>Raised just before this camera draws, each time it draws.</summary>
+    public event Action<Camera>? BeforeRender;
+
+    /// <summary>The off-screen image it draws into; null draws to the screen.</summary>
+    public RenderImage? TargetImage { get; set; }
+
+    internal IReadOnlyList<(CameraStage Stage, DrawCommandList List)> CommandLists => _commandLists;
 
     /// <summary>Half the height of the view in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
@@ -45,6 +57,33 @@ public class Camera : Component
 
     public void ResetAspect() => _aspectOverride = null;
 
+    public void AddCommandList(CameraStage stage, DrawCommandList list) => _commandLists.Add((stage, list));
+
+    public void RemoveCommandList(CameraStage stage, DrawCommandList list) => _commandLists.Remove((stage, list));
+
+    public void RemoveAllCommandLists() => _commandLists.Clear();
+
+    /// <summary>
+    /// Draws this camera once, even when disabled: at once while the frame is being drawn (from another
+    /// camera's <see cref="BeforeRender"/>), otherwise with the next frame before the other cameras.
+    /// </summary>
+    public void Render() => Runtime.Rendering.RenderOnRequest(this);
+
+    /// <summary>Copies every setting of another camera (placement excepted).</summary>
+    public void CopyFrom(Camera other)
+    {
+        OrthographicSize = other.OrthographicSize;
+        Rect = other.Rect;
+        ClearFlags = other.ClearFlags;
+        BackgroundColor = other.BackgroundColor;
+        CullingMask = other.CullingMask;
+        Depth = other.Depth;
+        TargetImage = other.TargetImage;
+        _aspectOverride = other._aspectOverride;
+    }
+
+    internal void RaiseBeforeRender() => BeforeRender?.Invoke(this);
+
     public PixelRect PixelRect
     {
         get
@@ -67,7 +106,8 @@ public class Camera : Component
         PixelRect,
         ClearFlags,
         BackgroundColor,
-        Serial);
+        Serial,
+        TargetImage);
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
@@ -116,6 +156,11 @@ public class Camera : Component
 
     private (float Width, float Height) ScreenSize()
     {
+        if (TargetImage is { } target)
+        {
+            return (target.Width, target.Height);
+        }
+
         var backend = SceneObject.Runtime.Backends.Render;
         return (backend.ScreenWidth, backend.ScreenHeight);
     }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Engine.Rendering;
 
 /// <summary>
 /// What a backend needs to draw through one camera this frame: where it looks, how much it sees and
-/// which pixels of the screen (origin bottom-left) it covers.
+/// which pixels of the screen, or of its target image (origin bottom-left), it covers.
 /// </summary>
 public readonly record struct CameraView(
     Vector2 Position,
@@ -13,7 +14,8 @@ public readonly record struct CameraView(
     PixelRect PixelRect,
     CameraClearFlags ClearFlags,
     Color BackgroundColor,
-    int CameraId)
+    int CameraId,
+    RenderImage? Target = null)
 {
     public float WorldHeight => OrthographicSize * 2f;
 
@@ -35,6 +37,19 @@ public readonly record struct CameraView(
         var vy = ((world.Y - Position.Y) / WorldHeight) + 0.5f;
         return new Vector2(PixelRect.X + (vx * PixelRect.Width), PixelRect.Y + (vy * PixelRect.Height));
     }
+
+    /// <summary>The camera id of the view in which screen-space canvases are drawn over everything.</summary>
+    public const int OverlayCameraId = -1;
+
+    /// <summary>A view of the whole screen in which one world unit is one pixel, origin bottom-left.</summary>
+    public static CameraView ScreenOverlay(int width, int height) => new(
+        new Vector2(width * 0.5f, height * 0.5f),
+        height * 0.5f,
+        height <= 0 ? 1f : (float)width / height,
+        new PixelRect(0f, 0f, width, height),
+        CameraClearFlags.Nothing,
+        Color.Clear,
+        OverlayCameraId);
 
     /// <summary>Screen pixels per world unit along either axis.</summary>
     public float PixelsPerUnit => PixelRect.Height / WorldHeight;

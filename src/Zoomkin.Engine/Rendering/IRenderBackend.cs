@@ -1,8 +1,12 @@
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
+
 namespace Zoomkin.Engine.Rendering;
 
 /// <summary>
 /// The seam between the engine's drawing model and a device. The desktop backend draws with the
-/// GPU; the headless one records what would have been drawn.
+/// GPU; the headless one records what would have been drawn. Within a frame, draws happen between
+/// <see cref="BeginCamera"/> and <see cref="EndCamera"/>; a camera's view names its target image, if any.
 /// </summary>
 public interface IRenderBackend
 {
@@ -11,11 +15,29 @@ public interface IRenderBackend
 
     int ScreenHeight { get; }
 
+    /// <summary>The shader of sprites whose material names none (set by the render system each frame; may be null).</summary>
+    Shader? DefaultSpriteShader { get; set; }
+
     void BeginFrame();
 
     void BeginCamera(in CameraView view);
 
     void DrawSprite(in SpriteDrawCommand command);
+
+    /// <summary>A filled rectangle with optionally rounded corners (panels, fades, plain UI images).</summary>
+    void DrawRect(in RectDrawCommand command);
+
+    /// <summary>Laid-out text, drawn glyph by glyph up to its visible-character count.</summary>
+    void DrawText(in TextDrawCommand command);
+
+    /// <summary>Further draws of this camera go into <paramref name="target"/> (null: the camera's own target).</summary>
+    void SetRenderTarget(RenderImage? target);
+
+    /// <summary>Fills the current target with a colour.</summary>
+    void ClearTarget(Color color);
+
+    /// <summary>Draws an image over a whole target, or a rectangle of the screen, through a material pass.</summary>
+    void Blit(in BlitCommand command);
 
     void EndCamera();
 

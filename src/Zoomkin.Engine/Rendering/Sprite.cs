@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Zoomkin.Engine.Rendering;
 /// An image with a size in world units and a pivot. Loaded once per path by the resource store; the
 /// backend rasterises it at the pixel size it appears on screen.
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : ITexture
 {
     /// <summary>Authored pixels per world unit: a 100-pixel SVG is one unit wide.</summary>
     public const float DefaultPixelsPerUnit = 100f;
@@ -33,6 +34,8 @@ public sealed class Sprite
 
     /// <summary>Unique per sprite, for backends that cache textures.</summary>
     public int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    int ITexture.TextureId => Id;
 
     private static int _nextId;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Engine.Rendering;
 
 /// <summary>
-/// Draws a sprite at its object's placement, tinted by <see cref="Color"/>. The quad's matrix and
-/// bounds are kept until the sprite or the transform changes, so a still sprite costs no matrix work.
+/// Draws a sprite at its object's placement, tinted by <see cref="Color"/>, through its material. The
+/// quad's matrix and bounds are kept until the sprite or the transform changes, so a still sprite
+/// costs no matrix work.
 /// </summary>
 public class SpriteRenderer : Renderer
 {
@@ -47,7 +49,13 @@ public class SpriteRenderer : Renderer
 
     protected internal override void Draw(IRenderBackend backend, in CameraView view)
     {
-        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder));
+        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder, Shading: Shading));
+    }
+
+    protected internal override void Draw(IRenderBackend backend, in CameraView view, Material material)
+    {
+        var shading = Shading with { Material = material };
+        backend.DrawSprite(new SpriteDrawCommand(Sprite!, QuadToWorld(), Color, FlipX, FlipY, SortingLayerIndex, SortingOrder, Shading: shading));
     }
 
     private void RefreshQuad()

@@ -6,6 +6,8 @@ using System.Text.Json.Serialization.Metadata;
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Resources;
 
@@ -41,6 +43,8 @@ public sealed class ResourceStore
         RegisterLoader(new DataAssetLoader());
         RegisterLoader(new TextLoader());
         RegisterLoader(new SpriteLoader());
+        RegisterLoader(new FontLoader());
+        RegisterLoader(new ShaderLoader());
         RegisterLoader(new AudioClipLoader());
         RegisterAssetTypes(typeof(ResourceStore).Assembly);
     }
@@ -177,6 +181,9 @@ public sealed class ResourceStore
 
     public Sprite? LoadSprite(string path) => Load<Sprite>(path);
 
+    public Font? LoadFont(string path) => Load<Font>(path);
+
+    public Shader? LoadShader(string path) => Load<Shader>(path);
     public AudioClip? LoadAudioClip(string path) => Load<AudioClip>(path);
 
     /// <summary>Whether a file for this kind of resource exists at the path (nothing is loaded or logged).</summary>

@@ -23,6 +23,9 @@ public static class SandboxScene
         camera.BackgroundColor = new Color(0.09f, 0.07f, 0.25f);
 
         SpritesExhibit.Build(scene, new Vector2(-5f, 1.5f));
+        UiExhibit.Build(scene, new Vector2(5.75f, -1.75f));
         SoundExhibit.Build(scene, new Vector2(5f, 2f));
+        PhysicsExhibit.Build(scene, new Vector2(0f, -2.5f));
+        MotionExhibit.Build(scene, new Vector2(-0.8f, 0.3f));
     }
 }

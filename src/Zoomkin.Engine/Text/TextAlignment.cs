@@ -1,0 +1,17 @@
+namespace Zoomkin.Engine.Text;
+
+/// <summary>Where lines sit across their box.</summary>
+public enum HorizontalAlignment
+{
+    Left = 0,
+    Center = 1,
+    Right = 2,
+}
+
+/// <summary>Where the block of lines sits up and down its box.</summary>
+public enum VerticalAlignment
+{
+    Top = 0,
+    Middle = 1,
+    Bottom = 2,
+}

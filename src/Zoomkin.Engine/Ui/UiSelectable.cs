@@ -1,0 +1,105 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering;
+
+namespace Zoomkin.Engine.Ui;
+
+/// <summary>
+/// The base of the controls a child presses (buttons, toggles). The UI system presses it when the
+/// pointer goes down on one of its raycast-target graphics and clicks it when the pointer comes up
+/// still over it. While held it shrinks a little and its graphic darkens; when not interactable it
+/// is faded and ignores the pointer.
+/// </summary>
+public abstract class UiSelectable : Component
+{
+    private bool _interactable = true;
+    private Vector3 _restScale = Vector3.One;
+    private UiGraphic? _targetGraphic;
+
+    /// <summary>The graphic that shows the pressed and disabled looks; its own object's image when unset.</summary>
+    public UiGraphic? TargetGraphic
+    {
+        get => _targetGraphic;
+        set
+        {
+            _targetGraphic = value;
+            ApplyTint();
+        }
+    }
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value && IsPressed)
+            {
+                Release();
+            }
+
+            ApplyTint();
+        }
+    }
+
+    public Color PressedTint { get; set; } = new(0.82f, 0.82f, 0.82f);
+
+    public Color DisabledTint { get; set; } = new(1f, 1f, 1f, 0.5f);
+
+    /// <summary>The scale of the object while held, as a fraction of its resting scale (1: no change).</summary>
+    public float PressedScale { get; set; } = 0.92f;
+
+    public bool IsPressed { get; private set; }
+
+    protected internal override void OnCreate()
+    {
+        TargetGraphic ??= GetComponent<UiGraphic>();
+        ApplyTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (IsPressed)
+        {
+            Release();
+        }
+    }
+
+    internal void Press()
+    {
+        if (IsPressed)
+        {
+            return;
+        }
+
+        IsPressed = true;
+        _restScale = Transform.LocalScale;
+        Transform.LocalScale = _restScale * PressedScale;
+        ApplyTint();
+    }
+
+    internal void Release()
+    {
+        if (!IsPressed)
+        {
+            return;
+        }
+
+        IsPressed = false;
+        Transform.LocalScale = _restScale;
+        ApplyTint();
+    }
+
+    /// <summary>The pointer went down and came up on this control.</summary>
+    protected internal abstract void OnClick();
+
+    private void ApplyTint()
+    {
+        if (_targetGraphic is null)
+        {
+            return;
+        }
+
+        _targetGraphic.Tint = !_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+    }
+}

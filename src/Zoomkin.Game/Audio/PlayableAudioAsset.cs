@@ -1,0 +1,114 @@
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Game.Localization;
+
+namespace Zoomkin.Game.Audio;
+
+/// <summary>
+/// A scene controller's table of sound definitions by key. It plays them, lowers the music under
+/// them and sends a voice line's text to the scene's subtitle (the object tagged "Typewriter").
+/// Callers that must follow a line wait the seconds it returns.
+/// </summary>
+public sealed class PlayableAudioAsset : Component
+{
+    public const string TypewriterTag = "Typewriter";
+
+    private const float VoiceMuffleExtra = 0.3f;
+    private const float SubtitleExtra = 0.4f;
+
+    public AudioAsset[] audioAssets = [];
+
+    public TypewriterFX? typewriter;
+
+    private int _index;
+
+    public Dictionary<string, int> AudioAssetsDictionary { get; private set; } = new(StringComparer.Ordinal);
+
+    public float PlayAudioAsset(string audioAssetKey)
+    {
+        var asset = GetAudioAsset(audioAssetKey);
+        if (asset is null)
+        {
+            return 0f;
+        }
+
+        if (asset.MusicMuffleFactor != 0f)
+        {
+            AudioManager.Instance?.MuffleMusic(asset.AudioLength, asset.MusicMuffleFactor);
+        }
+
+        return asset.Play(false);
+    }
+
+    public void PlayAudioAssetAsync(string audioAssetKey) => PlayAudioAsset(audioAssetKey);
+
+    public void PlayFirstAudioAsset()
+    {
+        if (audioAssets.Length > 0)
+        {
+            audioAssets[0].Play(false);
+        }
+    }
+
+    /// <summary>Speaks a voice line, shows its subtitle if asked, and returns its length.</summary>
+    public float PlayVoiceAsset(string audioAssetKey, bool isTextDisplayed = true, bool forcePlaying = false)
+    {
+        if (GetAudioAsset(audioAssetKey) is not VoiceAsset voice)
+        {
+            return 0f;
+        }
+
+        voice.Play(forcePlaying);
+        if (voice.MusicMuffleFactor != 0f)
+        {
+            AudioManager.Instance?.MuffleMusic(voice.VoiceLength + VoiceMuffleExtra, voice.MusicMuffleFactor);
+        }
+
+        if (isTextDisplayed && voice.doDisplayText)
+        {
+            typewriter?.Typewrite(voice.TextValue, voice.VoiceLength + SubtitleExtra, voice.textColor, voice.Delay);
+        }
+
+        return voice.VoiceLength;
+    }
+
+    protected override void OnEnable()
+    {
+        if (audioAssets.Length == 0)
+        {
+            Log.Error(SceneObject.Name + " PlayableAudioAsset requires at least 1 audio asset");
+        }
+
+        AudioAssetsDictionary.Clear();
+        for (var i = 0; i < audioAssets.Length; i++)
+        {
+            AudioAssetsDictionary[audioAssets[i].assetKey] = i;
+        }
+
+        typewriter = SceneObject.FindWithTag(TypewriterTag)?.GetComponent<TypewriterFX>();
+        if (typewriter is null)
+        {
+            Log.Error("no typewriter component found");
+        }
+    }
+
+    protected override void OnDisable() => AudioAssetsDictionary.Clear();
+
+    private AudioAsset? GetAudioAsset(string audioAssetKey)
+    {
+        if (!AudioAssetsDictionary.TryGetValue(audioAssetKey, out var index))
+        {
+            Log.Error("GetAudioAsset audioAssetKey unknown " + audioAssetKey);
+            return null;
+        }
+
+        _index = index;
+        if (_index >= audioAssets.Length)
+        {
+            Log.Error("no audioAssets at index " + _index + " for " + SceneObject.Name);
+            return null;
+        }
+
+        return audioAssets[_index];
+    }
+}

@@ -1,0 +1,34 @@
+using Zoomkin.Engine.Core;
+using Zoomkin.Game.Util;
+
+namespace Zoomkin.Game.Core;
+
+/// <summary>
+/// Runs in the start-up scene: checks five times a second whether the game manager and its
+/// dictionary are ready, then loads the main menu at once (no fade to dark, only its reveal).
+/// </summary>
+public sealed class PreLoadSceneController : Component
+{
+    private const float CheckInterval = 0.2f;
+
+    private Countdown _slowUpdate = new(true);
+    private bool _isLoading;
+
+    protected override void OnStart() => _slowUpdate = new Countdown(true, CheckInterval);
+
+    protected override void OnUpdate()
+    {
+        var due = _slowUpdate.Progress();
+        if (_isLoading || !due)
+        {
+            return;
+        }
+
+        var manager = GameManager.Instance;
+        if (manager?.localizedDictionary is { IsReady: true })
+        {
+            _isLoading = true;
+            Runtime.Scenes.LoadScene(GameScene.GetSceneName(GameScene.SceneEnum.sceneMain));
+        }
+    }
+}

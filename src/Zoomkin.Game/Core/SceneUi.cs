@@ -1,0 +1,88 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Text;
+using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Localization;
+
+namespace Zoomkin.Game.Core;
+
+/// <summary>
+/// The screen pieces every game scene shares: the main canvas fitted to the view, the subtitle line
+/// along the bottom (tagged "Typewriter"), the home button and the hidden debug button.
+/// </summary>
+public static class SceneUi
+{
+    public const string MainCanvasTag = "MainCanvas";
+    public const string CameraManagerPath = "Core/CameraManager";
+
+    /// <summary>Canvas units of the authored screen; the scaler maps them to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    public static Canvas AddMainCanvas(Camera camera)
+    {
+        var canvasObject = new SceneObject("Main Canvas") { Tag = MainCanvasTag };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.RenderCamera = camera;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = 1f;
+        canvasObject.AddComponent<CanvasController>().cameraManager =
+            canvasObject.Runtime.Resources.Load<CameraManager>(CameraManagerPath);
+        return canvas;
+    }
+
+    /// <summary>The subtitle bar with its typewriter text, revealed at the pace of the given settings.</summary>
+    public static TypewriterFX AddSubtitleLine(Canvas canvas, GameSettings? gameSettings)
+    {
+        var resources = canvas.Runtime.Resources;
+        var bar = new SceneObject("Subtitle Bar");
+        bar.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1520f, 200f));
+        var image = bar.AddComponent<UiImage>();
+        image.Sprite = resources.LoadSprite("Sprites/UI/SubtitleBar");
+        image.RaycastTarget = false;
+
+        var line = new SceneObject("Subtitle") { Tag = Audio.PlayableAudioAsset.TypewriterTag };
+        line.Transform.SetParent(bar.Transform, worldPositionStays: false);
+        // Clear of the bar's rounded ends: wide margins left and right, narrow ones above and below.
+        var box = line.AddComponent<RectTransform>();
+        box.Stretch();
+        box.SizeDelta = new Vector2(-160f, -36f);
+        var text = line.AddComponent<RichText>();
+        text.FontSize = 46f;
+        text.Color = Color.White;
+        text.OutlineColor = new Color(0.04f, 0.07f, 0.25f);
+        text.OutlineWidth = 0.08f;
+        text.MaxVisibleCharacters = 0;
+        line.AddComponent<TypewriterFX>().gameSettings = gameSettings;
+        return line.GetComponent<TypewriterFX>()!;
+    }
+
+    /// <summary>The home button in the top-left corner; a press calls <paramref name="onPress"/>.</summary>
+    public static UiButton AddHomeButton(Canvas canvas, Action onPress) =>
+        AddButton(canvas, "Home Button", "Sprites/UI/ButtonHome", new Vector2(0f, 1f), new Vector2(110f, -110f), onPress);
+
+    /// <summary>The debug button, tagged "Debug"; scene controllers hide it when they start.</summary>
+    public static SceneObject AddDebugButton(Canvas canvas, Action onPress)
+    {
+        var button = AddButton(canvas, "Debug Button", "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f), onPress);
+        button.SceneObject.Tag = SceneController.DebugTag;
+        return button.SceneObject;
+    }
+
+    private static UiButton AddButton(Canvas canvas, string name, string sprite, Vector2 anchor, Vector2 position, Action onPress)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        obj.AddComponent<RectTransform>().Place(anchor, position, new Vector2(150f, 150f));
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = obj.Runtime.Resources.LoadSprite(sprite);
+        image.PreserveAspect = true;
+        var button = obj.AddComponent<UiButton>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onPress);
+        return button;
+    }
+}

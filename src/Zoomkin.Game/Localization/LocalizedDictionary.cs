@@ -1,0 +1,167 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Resources;
+using Zoomkin.Game.Core;
+
+namespace Zoomkin.Game.Localization;
+
+/// <summary>
+/// Every on-screen and subtitle text by key, for both languages at once. The game manager calls
+/// <see cref="LoadLocalizedText"/> at start-up; lookups answer from the table of the language that
+/// <see cref="textLanguage"/> holds, so a language change needs no reload.
+/// </summary>
+public sealed class LocalizedDictionary : DataAsset
+{
+    public const string FOLDER = "LocalizedText";
+    public const string FILE_PREFIX = "localizedText_";
+
+    private static readonly JsonSerializerOptions FileOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Selects the table lookups answer from.</summary>
+    public GameLanguage? textLanguage;
+
+    [JsonIgnore]
+    private readonly StringStringDictionary _dictionaryEnglish = StringStringDictionary.New<StringStringDictionary>();
+
+    [JsonIgnore]
+    private readonly StringStringDictionary _dictionaryFrench = StringStringDictionary.New<StringStringDictionary>();
+
+    [JsonIgnore]
+    private string _filePath = string.Empty;
+
+    /// <summary>True once the last load finished completely; lookups before that answer with a fallback.</summary>
+    [JsonIgnore]
+    public bool IsReady { get; private set; }
+
+    /// <summary>The table of the current language; any language but the two is an error and reads English.</summary>
+    [JsonIgnore]
+    public IReadOnlyDictionary<string, string> Dictionary
+    {
+        get
+        {
+            switch (CurrentLanguage)
+            {
+                case SystemLanguage.English:
+                    return _dictionaryEnglish.dictionary;
+                case SystemLanguage.French:
+                    return _dictionaryFrench.dictionary;
+                default:
+                    Log.Error("Dictionary Language Not Supported");
+                    return _dictionaryEnglish.dictionary;
+            }
+        }
+    }
+
+    private SystemLanguage CurrentLanguage => textLanguage?.Language ?? SystemLanguage.English;
+
+    /// <summary>Loads English, then French; readiness follows the French file, loaded last.</summary>
+    public void LoadLocalizedText()
+    {
+        Load(SystemLanguage.English, _dictionaryEnglish);
+        Load(SystemLanguage.French, _dictionaryFrench);
+    }
+
+    /// <summary>The text for the key in the current language, or the key + " not found".</summary>
+    public string GetLocalizedValue(string key)
+    {
+        var fallback = key + " not found";
+        if (!IsReady)
+        {
+            Log.Warning("LocalizedDictionary not ready for key " + key);
+            return fallback;
+        }
+
+        var table = Dictionary;
+        if (table.TryGetValue(key, out var value))
+        {
+            return value;
+        }
+
+        Log.Warning("Localized key " + key + " not found for " + CurrentLanguage);
+        return fallback;
+    }
+
+    /// <summary>Subscribed to language changes; nothing to do since both tables are loaded.</summary>
+    public void ChangeDictionary()
+    {
+    }
+
+    protected override void OnLoaded()
+    {
+        LoadLocalizedText();
+        // NOTE: the tables are filled now, but lookups wait for the game manager's explicit load at start-up.
+        IsReady = false;
+        if (textLanguage is not null)
+        {
+            textLanguage.LanguageUpdate += ChangeDictionary;
+        }
+    }
+
+    protected override void OnUnloaded()
+    {
+        IsReady = false;
+        if (textLanguage is not null)
+        {
+            textLanguage.LanguageUpdate -= ChangeDictionary;
+        }
+    }
+
+    private void Load(SystemLanguage language, StringStringDictionary table)
+    {
+        Log.DevInfo("Call LoadLocalizedText for " + language);
+        IsReady = false;
+        _filePath = FOLDER + "/" + FILE_PREFIX + language;
+        table.dictionary.Clear();
+
+        var resources = Runtime.Current?.Resources;
+        var text = resources is not null && resources.Exists<TextResource>(_filePath) ? resources.LoadText(_filePath) : null;
+        if (text is null)
+        {
+            Log.Error("LoadLocalizedText Cannot find file " + _filePath);
+            return;
+        }
+
+        LocalizationData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<LocalizationData>(text, FileOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("LoadLocalizedText invalid JSON in " + _filePath + ": " + e.Message);
+            return;
+        }
+
+        if (data?.items is null)
+        {
+            Log.Error("LoadLocalizedText no items in " + _filePath);
+            return;
+        }
+
+        foreach (var item in data.items)
+        {
+            if (item?.key is null || item.value is null)
+            {
+                Log.Error("LoadLocalizedText item without key or value in " + _filePath);
+                return;
+            }
+
+            if (!table.dictionary.TryAdd(item.key, item.value))
+            {
+                // The entries before the repeated one stay; the table is incomplete, so it is not ready.
+                Log.Error("LoadLocalizedText repeated key " + item.key + " in " + _filePath);
+                return;
+            }
+        }
+
+        Log.DevInfo("LoadLocalizedText has loaded " + table.dictionary.Count + " entries");
+        IsReady = true;
+    }
+}
