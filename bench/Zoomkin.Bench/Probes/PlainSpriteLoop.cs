@@ -63,7 +63,7 @@ internal sealed class PlainSpriteLoop : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(_background);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
         for (var i = 0; i < _texture.Length; i++)
         {
             Raylib.DrawTexturePro(_texture[i], _source[i], _destination[i], _origin[i], _rotation[i], Raylib_cs.Color.White);
