@@ -26,5 +26,6 @@ public static class SandboxScene
         UiExhibit.Build(scene, new Vector2(5.75f, -1.75f));
         SoundExhibit.Build(scene, new Vector2(5f, 2f));
         PhysicsExhibit.Build(scene, new Vector2(0f, -2.5f));
+        MotionExhibit.Build(scene, new Vector2(-0.8f, 0.3f));
     }
 }
