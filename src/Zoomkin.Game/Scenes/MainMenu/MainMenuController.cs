@@ -1,13 +1,20 @@
 using System.Collections;
+using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Backdrop;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Events;
+using Zoomkin.Game.Events.RuntimeSets;
+using Zoomkin.Game.Motion;
+using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
@@ -35,6 +42,12 @@ public sealed partial class MainMenuController : SceneController
     /// <summary>The pause between two voice lines that follow each other.</summary>
     public const float VoiceGap = 0.5f;
 
+    /// <summary>Longest wait for a line still sounding before the welcome.</summary>
+    public const float VoiceOverlapWait = 1f;
+
+    public const float FlightLow = 1f;
+    public const float FlightHigh = 2.3f;
+
     private static readonly WaitSeconds EntranceWait = new(EntranceTime);
     private static readonly WaitSeconds RevealWait = new(RevealDelay);
 
@@ -42,7 +55,14 @@ public sealed partial class MainMenuController : SceneController
 
     public GameLanguage? gameLanguage;
 
+    public StellarObjectsController? stellarObjects;
+
+    public GORuntimeSet? GORuntimeSet;
+
     public SceneObject? gameTitle;
+
+    /// <summary>The point the character flies to; moved at random.</summary>
+    public Transform? targetItem;
 
     public SceneObject? panelSettings;
 
@@ -74,6 +94,9 @@ public sealed partial class MainMenuController : SceneController
 
     public SceneObject? ButtonNext;
 
+    /// <summary>One waypoint, rewritten for every random flight target.</summary>
+    public WaypointData? waypointData;
+
     public GameEventString? HighlightSceneGES;
 
     public float HighlightDuration = 3f;
@@ -82,10 +105,11 @@ public sealed partial class MainMenuController : SceneController
 
     public AudioAsset? audioToggleOn;
 
-    /// <summary>The launch pads, hidden until the game phase. NOTE: interim, until the runtime set arrives.</summary>
-    public List<SceneObject> launchPads = [];
+    public ObjectTemplate? introSequencePrefab;
 
     private Camera? cam;
+    private GameCharacterController? zoomkin;
+    private SceneSequence? introSequence;
     private List<SceneObject> mainMenuGOList = [];
     private Countdown _highlightCountDown = new(false);
     private int debugModeToggleCount;
@@ -94,6 +118,10 @@ public sealed partial class MainMenuController : SceneController
     private PlayableAudioAsset? _playableAudioAsset;
 
     public Camera? MainCamera => cam;
+
+    public GameCharacterController? Zoomkin => zoomkin;
+
+    public SceneSequence? IntroSequenceInstance => introSequence;
 
     /// <summary>The number of highlights raised so far in this visit.</summary>
     public int HighlightCount => _highlightCount;
@@ -104,6 +132,12 @@ public sealed partial class MainMenuController : SceneController
     public override void InitializeScene()
     {
         _playableAudioAsset = GetComponent<PlayableAudioAsset>();
+        zoomkin = SceneObject.FindWithTag(ZoomkinCharacter.PlayerTag)?.GetComponent<GameCharacterController>();
+        if (zoomkin is null)
+        {
+            Log.Error("No GameCharacterController with Player tag found");
+        }
+
         panelSettings?.SetActive(false);
         panelFlags?.SetActive(false);
         gameTitle?.SetActive(false);
@@ -114,7 +148,15 @@ public sealed partial class MainMenuController : SceneController
             textApplicationVersion.Text = manager.TextApplicationVersion;
         }
 
-        mainMenuGOList = [.. launchPads];
+        if (sceneSettings is not null)
+        {
+            stellarObjects?.StartSpawning(0f, sceneSettings.stellarObjectRepeatTime, sceneSettings.stellarObjectChanceOfSpawning);
+        }
+
+        introSequence = introSequencePrefab is null ? null : Instantiate(introSequencePrefab).GetComponent<SceneSequence>();
+
+        // The members leave the set as they are hidden, so the menu keeps its own copy.
+        mainMenuGOList = GORuntimeSet is null ? [] : [.. GORuntimeSet.Items];
         foreach (var item in mainMenuGOList)
         {
             item.SetActive(false);
@@ -135,6 +177,17 @@ public sealed partial class MainMenuController : SceneController
         if (manager.IsFirstMainMenuLaunch)
         {
             manager.IsFirstMainMenuLaunch = false;
+            if (introSequence is not null)
+            {
+                yield return StartRoutine(introSequence.PlaySequence());
+            }
+
+            // NOTE: the intro's last line may still be sounding; lines are not queued, so the welcome waits a moment for it.
+            for (var wait = 0f; wait < VoiceOverlapWait && AudioManager.Instance?.voiceSource is { IsSounding: true }; wait += Time.DeltaTime)
+            {
+                yield return null;
+            }
+
             _playableAudioAsset?.PlayVoiceAsset(WelcomeKey, true, false);
         }
         else
@@ -145,6 +198,7 @@ public sealed partial class MainMenuController : SceneController
 
         gameTitle?.SetActive(true);
         _playableAudioAsset?.PlayAudioAsset(MusicIntroKey);
+        FlyIn();
         yield return EntranceWait;
 
         _playIntroVoice = StartRoutine(PlayIntroVoice());
@@ -164,6 +218,8 @@ public sealed partial class MainMenuController : SceneController
         {
             item.SetActive(true);
         }
+
+        InvokeRepeating(RandomizeRocketPath, 0f, RocketPathInterval);
 
         while (CurrentScore == 0)
         {
@@ -196,6 +252,7 @@ public sealed partial class MainMenuController : SceneController
     /// <summary>The skip button: cuts the long intro short and silences it; the entrance follows.</summary>
     public void SkipIntro()
     {
+        introSequence?.StopSequence();
         AudioManager.Instance?.StopAllSounds();
         ButtonNext?.SetActive(false);
     }
@@ -214,6 +271,44 @@ public sealed partial class MainMenuController : SceneController
         _highlightCountDown = new Countdown(false, HighlightDuration);
     }
 
+    /// <summary>A flight target above the launch pads: up to one unit beyond either screen edge, 1 to 2.3 units up.</summary>
+    public static Vector3 RandomFlightTarget(float worldWidth) =>
+        new(GameRandom.Range(-1f - (worldWidth / 2f), (worldWidth / 2f) + 1f), GameRandom.Range(FlightLow, FlightHigh), 0f);
+
+    /// <summary>Places the character at his spawn point and sets him off along his queue.</summary>
+    private void FlyIn()
+    {
+        if (zoomkin is null)
+        {
+            return;
+        }
+
+        if (zoomkin.waypointQueue?.spawnWaypoint is { } spawn)
+        {
+            WaypointData.CopyTransform(spawn, zoomkin.Transform);
+        }
+
+        if (zoomkin.Animator is { } animator)
+        {
+            animator.ApplyRootMotion = true;
+        }
+
+        zoomkin.StartMoving();
+        zoomkin.TriggerAnim(ZoomkinCharacter.FlyState);
+    }
+
+    private void RandomizeRocketPath()
+    {
+        if (targetItem is null || waypointData is null || zoomkin?.waypointQueue is not { } queue)
+        {
+            return;
+        }
+
+        targetItem.Position = RandomFlightTarget(GameManager.Instance?.WorldWidth ?? 0f);
+        WaypointData.CopyTransform(targetItem, waypointData);
+        queue.AddWaypoint(waypointData);
+    }
+
     /// <summary>
     /// The invitation, 4.2 seconds after the entrance. NOTE: voice lines are not queued by the audio
     /// manager (a second line would sound on top of the first and wipe its subtitle at once), so the
@@ -223,6 +318,7 @@ public sealed partial class MainMenuController : SceneController
     {
         yield return new WaitSeconds(IntroVoiceDelay);
         var length = _playableAudioAsset?.PlayVoiceAsset(ChooseAGameKey, true, false) ?? 0f;
+        zoomkin?.TriggerAnim(ZoomkinCharacter.WaveState);
         yield return new WaitSeconds(length + VoiceGap);
         _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
     }

@@ -3,9 +3,11 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Backdrop;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Events;
-using Zoomkin.Game.Localization;
+using Zoomkin.Game.Events.RuntimeSets;
+using Zoomkin.Game.Motion;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
@@ -22,6 +24,9 @@ public static class MainMenuScene
     public const string HighlightEventPath = "Events/HighlightScene";
     public const string ToggleSoundPath = "AudioAssets/MainMenu/ToggleOn";
     public const string LaunchSoundPath = "AudioAssets/MainMenu/LaunchButton";
+    public const string LaunchPadSetPath = "RuntimeSets/MainMenuLaunchPads";
+    public const string FlightQueuePath = "Motion/MainMenu/ZoomkinMenuFlight";
+    public const string FlightTargetPath = "Motion/MainMenu/ZoomkinMenuTarget";
 
     public const string TitleName = "Title";
 
@@ -40,7 +45,7 @@ public static class MainMenuScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        SceneBasics.AddSky();
+        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
 
         var highlight = resources.Load<GameEventString>(HighlightEventPath);
         var controllerObject = new SceneObject("Main Menu Controller") { Tag = SceneController.GameControllerTag };
@@ -52,9 +57,23 @@ public static class MainMenuScene
         controller.HighlightSceneGES = highlight;
         controller.SceneNames = MainMenuLaunchPads.PictureNames();
         controller.audioToggleOn = resources.Load<AudioAsset>(ToggleSoundPath);
+        controller.stellarObjects = backdrop.GetComponentInChildren<StellarObjectsController>();
+        controller.introSequencePrefab = MainMenuIntro.Template;
 
         controller.gameTitle = AddTitle(resources.LoadSprite("Sprites/MainMenu/Logo"));
-        controller.launchPads = MainMenuLaunchPads.Build(highlight, resources.Load<AudioAsset>(LaunchSoundPath));
+        var pads = resources.Load<GORuntimeSet>(LaunchPadSetPath);
+        controller.GORuntimeSet = pads;
+        foreach (var pad in MainMenuLaunchPads.Build(highlight, resources.Load<AudioAsset>(LaunchSoundPath)))
+        {
+            pad.AddComponent<GORuntimeItem>().RuntimeSet = pads;
+        }
+
+        var zoomkin = SceneObject.Instantiate(ZoomkinCharacter.Template);
+        zoomkin.GetComponent<GameCharacterController>()!.waypointQueue = resources.Load<WaypointQueue>(FlightQueuePath);
+        controller.waypointData = resources.Load<WaypointData>(FlightTargetPath);
+        var target = new SceneObject("Zoomkin Target");
+        target.Transform.LocalScale = new Vector3(ZoomkinCharacter.DisplayScale, ZoomkinCharacter.DisplayScale, 1f);
+        controller.targetItem = target.Transform;
 
         var canvas = SceneUi.AddMainCanvas(camera);
         SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + SetupPlayerPrefs.GetDifficulty()));
