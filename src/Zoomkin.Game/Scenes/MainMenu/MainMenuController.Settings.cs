@@ -105,9 +105,13 @@ public sealed partial class MainMenuController
         audioToggleOn?.Play(false);
         Log.DevInfo("ToggleMusic=" + change.isOn);
         SetupPlayerPrefs.SetMusic(change.isOn ? OnOffEnum.on : OnOffEnum.off);
-        AudioManager.Instance?.EnableMusic(change.isOn);
+        var audio = AudioManager.Instance;
+        audio?.EnableMusic(change.isOn);
         if (change.isOn)
         {
+            // NOTE: a stopped tune keeps its clip and volume, and playing the same clip again would be
+            // taken as already playing; so it is resumed, and started only if there was none.
+            audio?.ResumeMusic();
             _playableAudioAsset?.PlayAudioAsset(MusicIntroKey);
         }
     }
