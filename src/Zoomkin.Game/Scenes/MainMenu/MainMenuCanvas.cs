@@ -16,6 +16,7 @@ internal static class MainMenuCanvas
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
@@ -36,7 +37,8 @@ internal static class MainMenuCanvas
         MenuUi.AddButton("Settings Button", panel, "Sprites/MainMenu/ButtonSettings", TopLeft, new Vector2(110f, -110f),
             new Vector2(150f, 150f), controller.ToggleSettings);
 
-        var flags = MenuUi.AddRect("Flags Panel", panel, TopLeft, new Vector2(420f, -110f), new Vector2(380f, 170f)).SceneObject;
+        // Top right, clear of the title and of the debug button in the corner.
+        var flags = MenuUi.AddRect("Flags Panel", panel, TopRight, new Vector2(-400f, -110f), new Vector2(380f, 170f)).SceneObject;
         var group = flags.AddComponent<UiToggleGroup>();
         controller.toggleFlagEn = MenuUi.AddPictureToggle("Flag English", flags, "Sprites/MainMenu/LanguageEnglish", Centre,
             new Vector2(-92f, 0f), 165f, group: group);
@@ -61,8 +63,9 @@ internal static class MainMenuCanvas
         shade.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.6f);
         controller.panelSettings = shade;
 
-        var card = MenuUi.AddPicture("Settings Card", shade, "Sprites/UI/PanelSettings", Centre, new Vector2(0f, 40f),
-            new Vector2(1320f, 840f)).SceneObject;
+        // Above the subtitle bar, which shows the lines in the language just chosen.
+        var card = MenuUi.AddPicture("Settings Card", shade, "Sprites/UI/PanelSettings", Centre, new Vector2(0f, 80f),
+            new Vector2(1320f, 780f)).SceneObject;
         card.GetComponent<UiImage>()!.PreserveAspect = false;
 
         MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 66f, MenuUi.StarYellow);
@@ -70,11 +73,11 @@ internal static class MainMenuCanvas
         MenuUi.AddButton("Close Button", card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-80f, -80f),
             new Vector2(120f, 120f), controller.ToggleSettings);
 
-        BuildLanguageRow(card, controller, -270f);
-        BuildDifficultyRow(card, controller, -490f);
-        BuildMusicAndDebugRow(card, controller, -690f);
+        BuildLanguageRow(card, controller, -245f);
+        BuildDifficultyRow(card, controller, -445f);
+        BuildMusicAndDebugRow(card, controller, -625f);
 
-        var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(1100f, 40f));
+        var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(1100f, 40f));
         var text = version.SceneObject.AddComponent<RichText>();
         text.FontSize = 26f;
         text.Color = MenuUi.FurShade;
