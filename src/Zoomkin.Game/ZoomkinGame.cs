@@ -29,7 +29,7 @@ public static class ZoomkinGame
         LoadDrawingDefaults(runtime);
         UiSystem.For(runtime);
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
-        runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
+        runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
     }
 

@@ -151,6 +151,14 @@ public sealed class GameManager : Component
             target = GameScene.SceneEnum.sceneMain;
         }
 
+        if (!Runtime.Scenes.IsRegistered(GameScene.GetSceneName(target)))
+        {
+            // A game not in this build yet: the child comes back to the menu, through the same fade.
+            Log.Warning(GameScene.GetSceneName(target) + " is not in this build. Going to Main Scene");
+            target = GameScene.SceneEnum.sceneMain;
+            CurrentGameScene.SetGameScene(target, CurrentGameScene.SceneDifficulty);
+        }
+
         GoToScene(target);
         AudioManager.Instance?.StopAllSounds();
         StopAllRoutines();

@@ -23,10 +23,14 @@ public class FrameworkAssetsTests
             { AudioManagerTemplate.MixerPath, typeof(AudioMixer) },
             { "SceneSettings/MainSceneSettings", typeof(MainSceneSettings) },
         };
-        foreach (var path in MainScene.AudioAssetPaths)
+        foreach (var path in MainMenuScene.AudioAssetPaths)
         {
             data.Add(path, typeof(AudioAsset));
         }
+
+        data.Add(MainMenuScene.ToggleSoundPath, typeof(AudioAsset));
+        data.Add(MainMenuScene.LaunchSoundPath, typeof(AudioAsset));
+        data.Add(MainMenuScene.HighlightEventPath, typeof(Zoomkin.Game.Events.GameEventString));
 
         return data;
     }

@@ -68,7 +68,9 @@ public class StartUpPlayTests
         var preferences = stored is null ? null : new Dictionary<string, string> { ["language"] = stored };
         using var game = new GameHost(systemLanguage: device, preferences: preferences);
         game.StartToMainScene();
-        game.Host.RunFor(1.5f);
+        // The welcome follows the menu's intro flight.
+        Assert.True(game.Host.RunUntil(() => game.Host.AudioBackend.Played.Any(p => p.Clip == clip), 8f), "no welcome");
+        game.Host.RunFor(0.5f);
 
         var subtitle = game.Within(() => SceneObject.FindWithTag("Typewriter")!.GetComponent<RichText>()!);
         Assert.StartsWith(opening, subtitle.Text);
@@ -79,16 +81,16 @@ public class StartUpPlayTests
     }
 
     [Fact]
-    public void The_home_button_in_the_main_scene_plays_its_sound_and_reloads_the_scene_through_the_fade()
+    public void Going_home_from_the_main_scene_plays_its_sound_and_reloads_the_scene_through_the_fade()
     {
         using var game = new GameHost();
         game.StartToMainScene();
         game.Host.RunFor(1f);
         var loads = 0;
         game.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
-        var button = game.Within(() => SceneObject.Find("Home Button")!.GetComponent<UiButton>()!);
+        var controller = game.Within(() => SceneObject.FindWithTag(SceneController.GameControllerTag)!.GetComponent<SceneController>()!);
 
-        game.Within(button.Click);
+        game.Within(controller.GoToMainScene);
         game.Host.RunFor(1.5f);
 
         Assert.Equal(1, loads);

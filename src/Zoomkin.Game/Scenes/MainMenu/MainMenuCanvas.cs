@@ -1,0 +1,150 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Text;
+using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Core;
+
+namespace Zoomkin.Game.Scenes.MainMenu;
+
+/// <summary>
+/// The main menu's screen controls, bound to the <see cref="MainMenuController"/>: the main panel
+/// (settings button, the two flags, the skip button) and the grown-ups' settings panel (language,
+/// difficulty, music, debug mode, version line) over a dimmed screen.
+/// </summary>
+internal static class MainMenuCanvas
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static void Build(Canvas canvas, MainMenuController controller)
+    {
+        controller.mainCanvas = canvas.SceneObject;
+        BuildMainPanel(canvas.SceneObject, controller);
+        BuildSettingsPanel(canvas.SceneObject, controller);
+    }
+
+    private static void BuildMainPanel(SceneObject canvas, MainMenuController controller)
+    {
+        var panel = new SceneObject("Main Panel");
+        panel.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        panel.AddComponent<RectTransform>().Stretch();
+        controller.panelMainCanvas = panel;
+
+        MenuUi.AddButton("Settings Button", panel, "Sprites/MainMenu/ButtonSettings", TopLeft, new Vector2(110f, -110f),
+            new Vector2(150f, 150f), controller.ToggleSettings);
+
+        // Top right, clear of the title and of the debug button in the corner.
+        var flags = MenuUi.AddRect("Flags Panel", panel, TopRight, new Vector2(-400f, -110f), new Vector2(380f, 170f)).SceneObject;
+        var group = flags.AddComponent<UiToggleGroup>();
+        controller.toggleFlagEn = MenuUi.AddPictureToggle("Flag English", flags, "Sprites/MainMenu/LanguageEnglish", Centre,
+            new Vector2(-92f, 0f), 165f, group: group);
+        controller.toggleFlagFr = MenuUi.AddPictureToggle("Flag French", flags, "Sprites/MainMenu/LanguageFrench", Centre,
+            new Vector2(92f, 0f), 165f, group: group);
+        controller.toggleFlagEn.onValueChanged.AddListener(_ => controller.ToggleLanguage());
+        controller.toggleFlagFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
+        controller.panelFlags = flags;
+
+        var skip = MenuUi.AddButton("Skip Button", panel, "Sprites/UI/ButtonNext", BottomRight, new Vector2(-120f, 360f),
+            new Vector2(150f, 150f), controller.SkipIntro);
+        MenuUi.AddLabel("TextSkip", skip.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(260f, 56f), 38f, Color.White);
+        controller.ButtonNext = skip.SceneObject;
+    }
+
+    private static void BuildSettingsPanel(SceneObject canvas, MainMenuController controller)
+    {
+        // The dimmed screen behind the card also keeps taps from reaching the launch buttons.
+        var shade = new SceneObject("Settings Panel");
+        shade.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        shade.AddComponent<RectTransform>().Stretch();
+        shade.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.6f);
+        controller.panelSettings = shade;
+
+        // Above the subtitle bar, which shows the lines in the language just chosen.
+        var card = MenuUi.AddPicture("Settings Card", shade, "Sprites/UI/PanelSettings", Centre, new Vector2(0f, 80f),
+            new Vector2(1320f, 780f)).SceneObject;
+        card.GetComponent<UiImage>()!.PreserveAspect = false;
+
+        MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 66f, MenuUi.StarYellow);
+        MenuUi.AddLabel("TextGrownUps", card, Top, new Vector2(0f, -142f), new Vector2(900f, 50f), 34f, MenuUi.FurLight);
+        MenuUi.AddButton("Close Button", card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-80f, -80f),
+            new Vector2(120f, 120f), controller.ToggleSettings);
+
+        BuildLanguageRow(card, controller, -245f);
+        BuildDifficultyRow(card, controller, -445f);
+        BuildMusicAndDebugRow(card, controller, -625f);
+
+        var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(1100f, 40f));
+        var text = version.SceneObject.AddComponent<RichText>();
+        text.FontSize = 26f;
+        text.Color = MenuUi.FurShade;
+        controller.textApplicationVersion = text;
+    }
+
+    private static void RowLabel(SceneObject card, string key, float y) =>
+        MenuUi.AddLabel(key, card, Top, new Vector2(-330f, y), new Vector2(420f, 70f), 48f, Color.White).HorizontalAlignment = HorizontalAlignment.Left;
+
+    private static void BuildLanguageRow(SceneObject card, MainMenuController controller, float y)
+    {
+        RowLabel(card, "TextLanguage", y);
+        var group = card.AddComponent<UiToggleGroup>();
+        controller.toggleLanguageEn = MenuUi.AddPictureToggle("Toggle English", card, "Sprites/MainMenu/LanguageEnglish", Top,
+            new Vector2(110f, y + 18f), 140f, "TextEnglish", group);
+        controller.toggleLanguageFr = MenuUi.AddPictureToggle("Toggle French", card, "Sprites/MainMenu/LanguageFrench", Top,
+            new Vector2(360f, y + 18f), 140f, "TextFrench", group);
+        controller.toggleLanguageEn.onValueChanged.AddListener(_ => controller.ToggleLanguage());
+        controller.toggleLanguageFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
+    }
+
+    private static void BuildDifficultyRow(SceneObject card, MainMenuController controller, float y)
+    {
+        RowLabel(card, "TextDifficulty", y);
+        var holder = MenuUi.AddRect("Difficulty Toggles", card, Top, new Vector2(235f, y + 18f), new Vector2(500f, 150f)).SceneObject;
+        var group = holder.AddComponent<UiToggleGroup>();
+        controller.toggleDifficultyEasy = MenuUi.AddPictureToggle("Toggle Easy", holder, "Sprites/MainMenu/DifficultyEasy", Centre,
+            new Vector2(-125f, 0f), 140f, "TextEasy", group);
+        controller.toggleDifficultyNormal = MenuUi.AddPictureToggle("Toggle Normal", holder, "Sprites/MainMenu/DifficultyNormal", Centre,
+            new Vector2(125f, 0f), 140f, "TextNormal", group);
+        controller.toggleDifficultyEasy.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
+        controller.toggleDifficultyNormal.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
+    }
+
+    private static void BuildMusicAndDebugRow(SceneObject card, MainMenuController controller, float y)
+    {
+        RowLabel(card, "TextMusic", y);
+
+        // The struck-through notes lie underneath; the sounding notes cover them while the music is on.
+        var music = MenuUi.AddPicture("Toggle Music", card, "Sprites/MainMenu/MusicOff", Top, new Vector2(110f, y), new Vector2(130f, 130f));
+        var on = MenuUi.AddPicture("Toggle Music On", music.SceneObject, "Sprites/MainMenu/MusicOn", Centre, Vector2.Zero,
+            new Vector2(130f, 130f), catchesTouch: false);
+        var toggleMusic = music.SceneObject.AddComponent<UiToggle>();
+        toggleMusic.TargetGraphic = music;
+        toggleMusic.Graphic = on;
+        toggleMusic.onValueChanged.AddListener(controller.ToggleMusic);
+        controller.toggleMusic = toggleMusic;
+
+        var debug = MenuUi.AddRect("Toggle Debug Mode", card, Top, new Vector2(420f, y), new Vector2(340f, 90f)).SceneObject;
+        debug.AddComponent<UiImage>().Color = Color.Clear;
+        var box = MenuUi.AddRect("Debug Box", debug, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f)).SceneObject;
+        var boxImage = box.AddComponent<UiImage>();
+        boxImage.Color = MenuUi.SpaceViolet;
+        boxImage.CornerRadius = 16f;
+        boxImage.RaycastTarget = false;
+        var tick = MenuUi.AddRect("Debug Tick", box, Centre, Vector2.Zero, new Vector2(40f, 40f)).SceneObject.AddComponent<UiImage>();
+        tick.Color = MenuUi.UiYellow;
+        tick.CornerRadius = 10f;
+        tick.RaycastTarget = false;
+        var label = MenuUi.AddLabel("TextDebugMode", debug, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(250f, 60f), 32f, MenuUi.FurShade);
+        label.HorizontalAlignment = HorizontalAlignment.Left;
+        label.OutlineWidth = 0f;
+        var toggleDebug = debug.AddComponent<UiToggle>();
+        toggleDebug.TargetGraphic = boxImage;
+        toggleDebug.Graphic = tick;
+        toggleDebug.onValueChanged.AddListener(controller.ToggleDebug);
+        controller.toggleDebugMode = toggleDebug;
+        controller.textDebugMode = label.SceneObject;
+    }
+}
