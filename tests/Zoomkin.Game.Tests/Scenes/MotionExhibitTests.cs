@@ -6,21 +6,13 @@ using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.Sandbox;
 using Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
+using Zoomkin.Game.Tests.Support;
+
 namespace Zoomkin.Game.Tests.Scenes;
 
 public class MotionExhibitTests
 {
-    private static HeadlessHost Sandbox()
-    {
-        var host = new HeadlessHost(new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 5 });
-        using (host.Runtime.Enter())
-        {
-            ZoomkinGame.Configure(host.Runtime);
-        }
-
-        Assert.True(host.LoadScene(SandboxScene.SceneName));
-        return host;
-    }
+    private static HeadlessHost Sandbox() => SandboxHost.Open(seed: 5);
 
     [Fact]
     public void The_character_flies_his_circuit_while_comets_cross_and_the_sequence_plays_by_itself()

@@ -8,27 +8,15 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.Sandbox;
 using Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
+using Zoomkin.Game.Tests.Support;
+
 namespace Zoomkin.Game.Tests.Scenes;
 
 public class PhysicsExhibitTests
 {
-    private static HeadlessHost Sandbox()
-    {
-        var host = new HeadlessHost(new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 5 });
-        using (host.Runtime.Enter())
-        {
-            ZoomkinGame.Configure(host.Runtime);
-        }
+    private static HeadlessHost Sandbox() => SandboxHost.Open(seed: 5);
 
-        Assert.True(host.LoadScene(SandboxScene.SceneName));
-        return host;
-    }
-
-    private static SceneObject Find(HeadlessHost host, string name)
-    {
-        using var scope = host.Runtime.Enter();
-        return SceneObject.Find(name) ?? throw new InvalidOperationException(name + " is missing");
-    }
+    private static SceneObject Find(HeadlessHost host, string name) => SandboxHost.Find(host, name);
 
     [Fact]
     public void The_ball_keeps_bouncing_inside_the_view()

@@ -3,21 +3,13 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Game.Scenes.Sandbox;
 
+using Zoomkin.Game.Tests.Support;
+
 namespace Zoomkin.Game.Tests.Scenes;
 
 public class SoundExhibitTests
 {
-    private static HeadlessHost Sandbox()
-    {
-        var host = new HeadlessHost(new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 3 });
-        using (host.Runtime.Enter())
-        {
-            ZoomkinGame.Configure(host.Runtime);
-        }
-
-        Assert.True(host.LoadScene(SandboxScene.SceneName));
-        return host;
-    }
+    private static HeadlessHost Sandbox() => SandboxHost.Open(seed: 3);
 
     [Fact]
     public void The_sandbox_opens_with_looping_music_and_a_jingle_on_their_mixer_groups()

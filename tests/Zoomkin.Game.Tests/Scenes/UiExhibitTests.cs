@@ -7,6 +7,8 @@ using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Sandbox;
 
+using Zoomkin.Game.Tests.Support;
+
 namespace Zoomkin.Game.Tests.Scenes;
 
 public class UiExhibitTests
@@ -66,17 +68,7 @@ public class UiExhibitTests
         Assert.NotNull(host.Runtime.Rendering.DefaultFont);
     }
 
-    private static HeadlessHost Sandbox()
-    {
-        var host = new HeadlessHost(new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 3 });
-        using (host.Runtime.Enter())
-        {
-            ZoomkinGame.Configure(host.Runtime);
-        }
-
-        Assert.True(host.LoadScene(SandboxScene.SceneName));
-        return host;
-    }
+    private static HeadlessHost Sandbox() => SandboxHost.Open(seed: 3);
 
     private static T Find<T>(HeadlessHost host, string name)
         where T : Component
