@@ -171,14 +171,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, vTop);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(u0, vBottom);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(u1, vBottom);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(u1, vTop);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Corners(topLeft, bottomLeft, bottomRight, topRight, new Vector4(u0, vTop, u1, vBottom));
         Rlgl.End();
         Rlgl.SetTexture(0);
 
@@ -219,14 +212,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Corners(topLeft, bottomLeft, bottomRight, topRight, new Vector4(0f, 0f, 1f, 1f));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -301,14 +287,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(source.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(rect.X, top);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(rect.X, top + rect.Height);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(rect.X + rect.Width, top + rect.Height);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(rect.X + rect.Width, top);
+        Corners(
+            new Vector2(rect.X, top),
+            new Vector2(rect.X, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top),
+            new Vector4(0f, 1f, 1f, 0f));
         Rlgl.End();
         Rlgl.SetTexture(0);
         if (program is not null)
@@ -376,14 +360,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             SetRunTint(tint);
         }
 
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(uv.X, uv.W);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.W);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(uv.Z, uv.Y);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Corners(topLeft, bottomLeft, bottomRight, topRight, uv);
     }
 
     private void SetRunTint(Raylib_cs.Color tint)
@@ -425,14 +402,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 Rlgl.SetTexture(disc.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.TexCoord2f(uv[column], uv[row]);
-                Rlgl.Vertex2f(xs[column], ys[row]);
-                Rlgl.TexCoord2f(uv[column], uv[row + 1]);
-                Rlgl.Vertex2f(xs[column], ys[row + 1]);
-                Rlgl.TexCoord2f(uv[column + 1], uv[row + 1]);
-                Rlgl.Vertex2f(xs[column + 1], ys[row + 1]);
-                Rlgl.TexCoord2f(uv[column + 1], uv[row]);
-                Rlgl.Vertex2f(xs[column + 1], ys[row]);
+                Corners(
+                    new Vector2(xs[column], ys[row]),
+                    new Vector2(xs[column], ys[row + 1]),
+                    new Vector2(xs[column + 1], ys[row + 1]),
+                    new Vector2(xs[column + 1], ys[row]),
+                    new Vector4(uv[column], uv[row], uv[column + 1], uv[row + 1]));
                 Rlgl.End();
             }
         }
@@ -472,18 +447,28 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Rlgl.SetTexture(entry.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-            Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-            Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-            Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(topRight.X, topRight.Y);
+            Corners(topLeft, bottomLeft, bottomRight, topRight, new Vector4(u0, v0, u1, v1));
             Rlgl.End();
         }
 
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The four corners of one quad in the order Raylib's quads take them (top-left, bottom-left,
+    /// bottom-right, top-right, in screen pixels); <paramref name="uv"/> holds the left u, top v, right u
+    /// and bottom v. The caller has begun the quads and set the texture and colour.
+    /// </summary>
+    private static void Corners(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector4 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
     }
 
     /// <summary>The program a sprite needs: its material's shader, or the default one while a mask shows; null for plain drawing.</summary>
