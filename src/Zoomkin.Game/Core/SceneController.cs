@@ -86,6 +86,13 @@ public abstract class SceneController : Component
     /// <summary>The next button's sound; controllers with a next step call this first, then move on.</summary>
     public virtual void GoToNext() => GetComponent<PlayableAudioAsset>()?.PlayAudioAsset(NextAudioKey);
 
+    /// <summary>
+    /// What a child would do now, for the demo player. <paramref name="wrongOnPurpose"/> asks for a
+    /// plausible mistake instead (a wrong shape, a block dropped short), so the recovery paths run too;
+    /// a scene with no sensible mistake answers with its good move. The answer must not change the scene.
+    /// </summary>
+    public virtual DemoMove SuggestDemoMove(bool wrongOnPurpose) => DemoMove.Wait("no demo moves in this scene");
+
     public virtual void CreateBugReport()
     {
     }
