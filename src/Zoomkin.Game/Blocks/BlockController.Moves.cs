@@ -3,6 +3,7 @@ using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Vfx;
 
 namespace Zoomkin.Game.Blocks;
@@ -127,10 +128,7 @@ public sealed partial class BlockController
 
         // NOTE: the guard goes up before the forced drop, so the drop's own return only warns.
         isMoveBlockToStartRunning = true;
-        if (isDragged)
-        {
-            ReleaseFromFinger();
-        }
+        ReleaseFromFinger();
 
         if (rb2D is not null)
         {
@@ -155,8 +153,15 @@ public sealed partial class BlockController
         Log.DevInfo("End Of Coroutine MoveBlockToStart " + Name);
     }
 
-    /// <summary>Takes the piece from the finger: the input manager lets go and tells it "ExitDragging".</summary>
+    /// <summary>
+    /// Takes the piece from the finger: the input manager lets go and tells it "ExitDragging". Only
+    /// when it holds this piece: a piece flying back must not drop the one the child is dragging.
+    /// </summary>
     private void ReleaseFromFinger()
     {
+        if (InputManager.Instance is { } input && input.DraggedObject == SceneObject)
+        {
+            input.ForceDropItem(true);
+        }
     }
 }
