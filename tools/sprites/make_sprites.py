@@ -8,8 +8,10 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 import backdrop
 import character
 import menu
+import shapes
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    shapes.build()
