@@ -6,6 +6,7 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 """
 
 import backdrop
+import bigmouse
 import character
 import menu
 import shapes
@@ -14,4 +15,5 @@ if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    bigmouse.build()
     shapes.build()
