@@ -6,10 +6,16 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 """
 
 import backdrop
+import bigmouse
 import character
 import menu
+import party
+import shapes
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    bigmouse.build()
+    shapes.build()
+    party.build()

@@ -15,7 +15,8 @@ internal sealed class GameHost : IDisposable
     private readonly string _folder;
 
     public GameHost(string systemLanguage = "English", IReadOnlyDictionary<string, string>? preferences = null,
-        int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true, IInputBackend? input = null)
+        int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true,
+        string? preferencesText = null, IInputBackend? input = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "zoomkin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -23,6 +24,11 @@ internal sealed class GameHost : IDisposable
         if (preferences is not null)
         {
             File.WriteAllText(PreferencesPath, System.Text.Json.JsonSerializer.Serialize(preferences));
+        }
+
+        if (preferencesText is not null)
+        {
+            File.WriteAllText(PreferencesPath, preferencesText);
         }
 
         var options = new RuntimeOptions
