@@ -9,6 +9,7 @@ import backdrop
 import bigmouse
 import character
 import menu
+import party
 import shapes
 
 if __name__ == "__main__":
@@ -17,3 +18,4 @@ if __name__ == "__main__":
     menu.build()
     bigmouse.build()
     shapes.build()
+    party.build()
