@@ -10,6 +10,8 @@ import bigmouse
 import blocks
 import character
 import menu
+import party
+import shapes
 
 if __name__ == "__main__":
     character.build()
@@ -17,3 +19,5 @@ if __name__ == "__main__":
     menu.build()
     bigmouse.build()
     blocks.build()
+    shapes.build()
+    party.build()
