@@ -24,11 +24,8 @@ public sealed class ResourceStore
     private readonly Dictionary<(string Path, Type Kind), object> _cache = [];
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
-<<<<<<< HEAD
     private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
-=======
     private readonly HashSet<(string Path, Type Kind)> _failed = [];
->>>>>>> main
     private readonly DataAssetTypes _assetTypes = new();
     private readonly JsonSerializerOptions _json;
 
