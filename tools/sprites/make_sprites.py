@@ -8,8 +8,10 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 import backdrop
 import character
 import menu
+import steering
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    steering.build()
