@@ -12,6 +12,7 @@ import character
 import menu
 import party
 import shapes
+import steering
 
 if __name__ == "__main__":
     character.build()
@@ -21,3 +22,4 @@ if __name__ == "__main__":
     blocks.build()
     shapes.build()
     party.build()
+    steering.build()
