@@ -7,9 +7,11 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 
 import backdrop
 import character
+import launch
 import menu
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    launch.build()
