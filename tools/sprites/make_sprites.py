@@ -6,12 +6,16 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 """
 
 import backdrop
+import bigmouse
 import character
 import launch
 import menu
+import shapes
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    bigmouse.build()
+    shapes.build()
     launch.build()
