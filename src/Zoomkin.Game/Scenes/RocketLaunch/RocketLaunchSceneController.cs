@@ -5,6 +5,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Backdrop;
 using Zoomkin.Game.Core;
