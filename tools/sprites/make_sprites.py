@@ -10,6 +10,7 @@ import bigmouse
 import character
 import launch
 import menu
+import party
 import shapes
 
 if __name__ == "__main__":
@@ -18,4 +19,5 @@ if __name__ == "__main__":
     menu.build()
     bigmouse.build()
     shapes.build()
+    party.build()
     launch.build()
