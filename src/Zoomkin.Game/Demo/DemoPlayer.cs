@@ -42,6 +42,7 @@ public sealed class DemoPlayer : IInputBackend
     private readonly DemoGesture _gesture = new();
     private readonly int? _rounds;
 
+    private bool _started;
     private Scene? _scene;
     private string _sceneName = string.Empty;
     private string? _previousSceneName;
@@ -99,6 +100,12 @@ public sealed class DemoPlayer : IInputBackend
     private void Play(Runtime runtime)
     {
         var now = runtime.Time.TimeSinceStart;
+        if (!_started)
+        {
+            _started = true;
+            Log.Info(LogPrefix + "scenes in this build: " + string.Join(", ", runtime.Scenes.RegisteredNames.Order(StringComparer.Ordinal)));
+        }
+
         FollowScene(runtime, now);
         if (_gesture.IsActive)
         {
