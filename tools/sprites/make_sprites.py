@@ -12,6 +12,7 @@ import launch
 import menu
 import party
 import shapes
+import steering
 
 if __name__ == "__main__":
     character.build()
@@ -20,4 +21,5 @@ if __name__ == "__main__":
     bigmouse.build()
     shapes.build()
     party.build()
+    steering.build()
     launch.build()
