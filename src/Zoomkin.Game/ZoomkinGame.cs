@@ -5,6 +5,7 @@ using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.PreLoad;
+using Zoomkin.Game.Scenes.RocketLaunch;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -33,6 +34,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
         BlockScene.Register(runtime);
+        runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
     }
 
     /// <summary>

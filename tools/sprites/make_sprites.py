@@ -9,6 +9,7 @@ import backdrop
 import bigmouse
 import blocks
 import character
+import launch
 import menu
 import party
 import shapes
@@ -23,3 +24,4 @@ if __name__ == "__main__":
     shapes.build()
     party.build()
     steering.build()
+    launch.build()
