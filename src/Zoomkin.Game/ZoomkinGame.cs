@@ -5,6 +5,7 @@ using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Scenes.PreLoad;
+using Zoomkin.Game.Scenes.RocketLaunch;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -32,6 +33,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
+        runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
     }
 

@@ -8,9 +8,11 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 import backdrop
 import bigmouse
 import character
+import launch
 import menu
 import party
 import shapes
+import steering
 
 if __name__ == "__main__":
     character.build()
@@ -19,3 +21,5 @@ if __name__ == "__main__":
     bigmouse.build()
     shapes.build()
     party.build()
+    steering.build()
+    launch.build()

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -18,6 +19,8 @@ namespace Zoomkin.Engine.Resources;
 /// </summary>
 public sealed class ResourceStore
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly DiagnosticLog _log;
     private readonly List<IResourceLoader> _loaders = [];
     private readonly Dictionary<(string Path, Type Kind), object> _cache = [];
@@ -309,6 +312,24 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Reads a text file that must be UTF-8. NOTE: a lenient read turns damaged bytes into replacement
+    /// characters, so a damaged line would show as garbage instead of being reported.
+    /// </summary>
+    private static string? ReadStrictText(string file, out string? error)
+    {
+        try
+        {
+            error = null;
+            return File.ReadAllText(file, StrictUtf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            error = "not valid UTF-8 text: " + e.Message;
+            return null;
+        }
+    }
+
     private sealed class DataAssetLoader : IResourceLoader
     {
         public Type ResourceType => typeof(DataAsset);
@@ -319,9 +340,15 @@ public sealed class ResourceStore
         {
             error = null;
             JsonObject? document;
+            var text = ReadStrictText(file, out error);
+            if (text is null)
+            {
+                return null;
+            }
+
             try
             {
-                document = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions
+                document = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
                 {
                     CommentHandling = JsonCommentHandling.Skip,
                     AllowTrailingCommas = true,
@@ -374,7 +401,8 @@ public sealed class ResourceStore
         public object? Load(ResourceStore store, string path, string file, out string? error)
         {
             error = null;
-            return new TextResource(path, File.ReadAllText(file));
+            var text = ReadStrictText(file, out error);
+            return text is null ? null : new TextResource(path, text);
         }
     }
 
