@@ -59,7 +59,8 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         Assert.InRange(welcome, 5f, 6.2f);
         Assert.Equal(welcome, moments["title"]);
         Assert.Equal(welcome, moments["music"]);
-        Assert.InRange(moments["skip button hidden"] - welcome, 1f, 1f + (3 * Frame));
+        // Hidden as the intro ends, before the welcome: a late tap on it could only cut the welcome short.
+        Assert.InRange(welcome - moments["skip button hidden"], 0f, 1.05f);
         Assert.Equal(moments["flags"], moments["pads"]);
         Assert.InRange(moments["pads"] - welcome, 2f, 2f + (3 * Frame));
         Assert.InRange(moments["choose a game"] - welcome, 5.2f, 5.2f + (3 * Frame));
