@@ -84,6 +84,14 @@ internal static class MainMenuCanvas
         controller.textApplicationVersion = text;
     }
 
+    private static Action<UiToggle> OnlyWhenSwitchedOn(Action handler) => toggle =>
+    {
+        if (toggle.isOn)
+        {
+            handler();
+        }
+    };
+
     private static void RowLabel(SceneObject card, string key, float y) =>
         MenuUi.AddLabel(key, card, Top, new Vector2(-330f, y), new Vector2(420f, 70f), 48f, Color.White).HorizontalAlignment = HorizontalAlignment.Left;
 
@@ -108,8 +116,9 @@ internal static class MainMenuCanvas
             new Vector2(-125f, 0f), 140f, "TextEasy", group);
         controller.toggleDifficultyNormal = MenuUi.AddPictureToggle("Toggle Normal", holder, "Sprites/MainMenu/DifficultyNormal", Centre,
             new Vector2(125f, 0f), 140f, "TextNormal", group);
-        controller.toggleDifficultyEasy.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
-        controller.toggleDifficultyNormal.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
+        // Both toggles of the pair change on one tap; only the one switched on answers, so a tap is one click.
+        controller.toggleDifficultyEasy.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
+        controller.toggleDifficultyNormal.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
     }
 
     private static void BuildMusicAndDebugRow(SceneObject card, MainMenuController controller, float y)
