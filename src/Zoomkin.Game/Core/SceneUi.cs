@@ -64,6 +64,7 @@ public static class SceneUi
         text.OutlineWidth = 0.08f;
         text.MaxVisibleCharacters = 0;
         line.AddComponent<TypewriterFX>().gameSettings = gameSettings;
+        bar.AddComponent<SubtitleBarFade>().line = text;
         return line.GetComponent<TypewriterFX>()!;
     }
 

@@ -73,6 +73,29 @@ public class MainMenuPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_subtitle_bar_shows_only_while_a_line_is_told()
+    {
+        using var stage = new MenuStage();
+        var host = stage.Game.Host;
+        var bar = stage.Find<SubtitleBarFade>("Subtitle Bar");
+        host.Step(2);
+        Assert.Equal(0f, bar.Shown);
+
+        Assert.True(host.RunUntil(() => stage.Played("voice_en_OnceUponATime"), 3f));
+        host.RunFor(SubtitleBarFade.FadeTime + 0.1f);
+        Assert.Equal(1f, bar.Shown);
+
+        // After the last invitation line the bar fades away, and the empty bar is gone.
+        Assert.True(host.RunUntil(() => stage.Played("voice_en_Menu"), 16f));
+        var line = stage.Find<RichText>("Subtitle");
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters > 0, 2f));
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters == 0, 10f));
+        host.RunFor(SubtitleBarFade.Linger + SubtitleBarFade.FadeTime + 0.1f);
+        Assert.Equal(0f, bar.Shown);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_highlights_go_through_the_pictures_in_order_and_wrap_around()
     {
         using var stage = new MenuStage();
