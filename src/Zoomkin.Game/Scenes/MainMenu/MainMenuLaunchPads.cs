@@ -27,7 +27,7 @@ internal static class MainMenuLaunchPads
     /// its launch scale of 0.62, on a pad scaled 1.6), with a little room at the sides.
     /// </summary>
     public const float RowWidth = (3f * PadSpacing) + (3.6f * 0.62f * PadScale) + 0.4f;
-    public const float ButtonScale = 0.55f;
+    public const float ButtonScale = 0.6f;
 
     private static readonly (string Picture, string Sprite)[] Games =
     [

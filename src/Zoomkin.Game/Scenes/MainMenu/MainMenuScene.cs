@@ -30,6 +30,9 @@ public static class MainMenuScene
 
     public const string TitleName = "Title";
 
+    /// <summary>The title picture's scale in the widest view.</summary>
+    public const float TitleScale = 0.6f;
+
     /// <summary>The drawn letters' width at the title's authored scale, in world units.</summary>
     public const float TitleWidth = 6.0f;
 
@@ -94,7 +97,7 @@ public static class MainMenuScene
     {
         var title = new SceneObject(TitleName);
         title.Transform.Position = new Vector3(0f, 3.55f, 0f);
-        title.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        title.Transform.LocalScale = new Vector3(TitleScale, TitleScale, 1f);
         var renderer = title.AddComponent<SpriteRenderer>();
         renderer.Sprite = logo;
         renderer.SortingLayerName = SortingLayers.Foreground;
