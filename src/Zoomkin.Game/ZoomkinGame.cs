@@ -4,6 +4,7 @@ using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.MainMenu;
+using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Scenes.PreLoad;
 using Zoomkin.Game.Scenes.RocketLaunch;
 using Zoomkin.Game.Scenes.Sandbox;
@@ -35,6 +36,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
         BlockScene.Register(runtime);
         runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
+        runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
     }
 
     /// <summary>
