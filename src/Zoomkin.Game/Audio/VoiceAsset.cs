@@ -51,7 +51,19 @@ public sealed class VoiceAsset : AudioAsset
                 return "Error";
             }
 
-            return IndexItem < TextAssets.Length ? TextAssets[IndexItem] ?? string.Empty : string.Empty;
+            var index = IndexItem;
+            if (index >= TextAssets.Length)
+            {
+                return string.Empty;
+            }
+
+            // A voice loaded before the dictionary was ready (a scene that is the first one) finds its subtitle now.
+            if (TextAssets[index] is null && localizedDictionary.IsReady)
+            {
+                TextAssets[index] = localizedDictionary.GetLocalizedValue(audioItems[index].itemKey);
+            }
+
+            return TextAssets[index] ?? string.Empty;
         }
     }
 
