@@ -8,6 +8,7 @@ using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Resources;
@@ -26,6 +27,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(string Path, Type Kind), object> _cache = [];
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<(string Path, Type Kind)> _failed = [];
     private readonly DataAssetTypes _assetTypes = new();
     private readonly JsonSerializerOptions _json;
@@ -59,6 +61,25 @@ public sealed class ResourceStore
     public JsonSerializerOptions JsonOptions => _json;
 
     public void RegisterLoader(IResourceLoader loader) => _loaders.Insert(0, loader);
+
+    /// <summary>
+    /// Lets data asset files name a template: a field of type <see cref="ObjectTemplate"/> reads the
+    /// template's <see cref="ObjectTemplate.Name"/>. Templates are code, so the game registers them
+    /// before it loads the assets that name them; registering a name again replaces the template.
+    /// </summary>
+    public void RegisterTemplate(ObjectTemplate template) => _templates[template.Name] = template;
+
+    /// <summary>The template registered under a name; an unknown name is a logged error and a null.</summary>
+    public ObjectTemplate? FindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var template))
+        {
+            return template;
+        }
+
+        _log.Error($"No object template named '{name}'");
+        return null;
+    }
 
     /// <summary>Lets data asset files of this assembly name their types.</summary>
     public void RegisterAssetTypes(Assembly assembly) => _assetTypes.Register(assembly);
@@ -291,7 +312,11 @@ public sealed class ResourceStore
         {
             var type = property.PropertyType;
             Type? converter = null;
-            if (IsReferenceType(type))
+            if (type == typeof(ObjectTemplate))
+            {
+                converter = typeof(TemplateReferenceConverter);
+            }
+            else if (IsReferenceType(type))
             {
                 converter = typeof(ResourceReferenceConverter<>).MakeGenericType(type);
             }
