@@ -51,7 +51,18 @@ public sealed class VoiceAsset : AudioAsset
                 return "Error";
             }
 
-            return IndexItem < TextAssets.Length ? TextAssets[IndexItem] ?? string.Empty : string.Empty;
+            if (IndexItem >= TextAssets.Length)
+            {
+                return string.Empty;
+            }
+
+            // A voice loaded before the dictionary was ready (a scene opened first) takes its text on first use.
+            if (TextAssets[IndexItem] is null && localizedDictionary.IsReady)
+            {
+                TextAssets[IndexItem] = localizedDictionary.GetLocalizedValue(audioItems[IndexItem].itemKey);
+            }
+
+            return TextAssets[IndexItem] ?? string.Empty;
         }
     }
 
