@@ -116,12 +116,15 @@ public sealed class ShapeController : Component
             _renderer.Sprite = newShapeType.spriteAwake;
             _renderer.Color = newShapeType.spriteColor;
         }
+
+        sceneController?.AddShapeInPlay(this);
     }
 
     /// <summary>The caught shape bursts, leaves the physics and flies to the slot of the score just counted.</summary>
     public void CatchTheShape()
     {
         SceneObject.Tag = Tags.Untagged;
+        sceneController?.RemoveShapeInPlay(this);
         if (_body is not null)
         {
             _body.Simulated = false;
@@ -200,6 +203,8 @@ public sealed class ShapeController : Component
 
         timeSinceLastCollision = 0f;
     }
+
+    protected override void OnDestroy() => sceneController?.RemoveShapeInPlay(this);
 
     protected override void OnBecameVisible()
     {
