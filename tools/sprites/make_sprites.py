@@ -9,7 +9,9 @@ import backdrop
 import bigmouse
 import character
 import menu
+import party
 import shapes
+import steering
 
 if __name__ == "__main__":
     character.build()
@@ -17,3 +19,5 @@ if __name__ == "__main__":
     menu.build()
     bigmouse.build()
     shapes.build()
+    party.build()
+    steering.build()
