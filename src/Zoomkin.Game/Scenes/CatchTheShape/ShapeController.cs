@@ -19,7 +19,7 @@ namespace Zoomkin.Game.Scenes.CatchTheShape;
 /// lifetime. The shape to catch, touched by the rocket, bursts and flies into its slot on the score
 /// panel, where it lights the slot.
 /// </summary>
-public sealed class ShapeController : Component
+public sealed class ShapeController : Component, ICatchableShape
 {
     public const string ShapeTag = "Shape";
     public const string PlayerTag = "Player";
