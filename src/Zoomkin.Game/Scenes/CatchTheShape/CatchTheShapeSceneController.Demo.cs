@@ -14,6 +14,9 @@ public sealed partial class CatchTheShapeSceneController
     /// <summary>Keeps demo taps this far inside the edges of the view.</summary>
     public const float DemoEdgeMargin = 0.8f;
 
+    /// <summary>The square in the top-left corner of the view that holds the home button: no demo tap lands there.</summary>
+    public const float HomeButtonKeepOut = 2f;
+
     private readonly List<ShapeController> _shapesInPlay = [];
 
     /// <summary>The shapes in the sky that can still be touched: neither caught nor gone.</summary>
@@ -78,8 +81,16 @@ public sealed partial class CatchTheShapeSceneController
         var centre = Flat(cam.Transform.Position);
         var halfHeight = cam.OrthographicSize - DemoEdgeMargin;
         var halfWidth = (cam.OrthographicSize * cam.Aspect) - DemoEdgeMargin;
-        return new Vector2(Math.Clamp(point.X, centre.X - halfWidth, centre.X + halfWidth),
-            Math.Clamp(point.Y, centre.Y - halfHeight, centre.Y + halfHeight));
+        var x = Math.Clamp(point.X, centre.X - halfWidth, centre.X + halfWidth);
+        var y = Math.Clamp(point.Y, centre.Y - halfHeight, centre.Y + halfHeight);
+        var left = centre.X - (cam.OrthographicSize * cam.Aspect);
+        var top = centre.Y + cam.OrthographicSize;
+        if (x < left + HomeButtonKeepOut && y > top - HomeButtonKeepOut)
+        {
+            x = left + HomeButtonKeepOut;
+        }
+
+        return new Vector2(x, y);
     }
 
     private Vector2 RocketPositionForDemo() =>

@@ -81,19 +81,45 @@ public class CatchTheShapeRulesTests
     }
 
     [Fact]
-    public void The_objective_is_spoken_again_after_the_authored_quiet_time_and_after_each_reminder()
+    public void The_objective_is_spoken_again_after_the_authored_quiet_time_since_the_last_catch_or_reminder()
     {
         using var stage = new CatchStage("Normal");
         stage.RunToGame();
         var controller = stage.Controller;
+        var host = stage.Game.Host;
         var clip = "voice_en_" + controller.ItemObjectiveKey;
         var quiet = controller.sceneSettings!.timeBeforeRepeatingObjectives;
-        var start = stage.Game.Host.Time;
+        var quietSince = host.Time;
+        var score = controller.CurrentScore;
         var said = stage.PlayCount(clip);
-        Assert.True(stage.Game.Host.RunUntil(() => stage.PlayCount(clip) > said, quiet + 1f));
-        Assert.InRange(stage.Game.Host.Time - start, quiet - 0.05f, quiet + 0.05f);
-        Assert.True(stage.Game.Host.RunUntil(() => stage.PlayCount(clip) > said + 1, quiet + 1f));
-        Assert.InRange(stage.Game.Host.Time - start, (2 * quiet) - 0.05f, (2 * quiet) + 0.1f);
+        var reminders = new List<float>();
+        var nextPark = 0f;
+        while (reminders.Count < 2 && controller.IsUserPlaying && host.Time - quietSince < quiet + 1f)
+        {
+            // The finger keeps the rocket parked in a corner, out of the shapes' way.
+            if (host.Time >= nextPark)
+            {
+                host.TapWorld(new System.Numerics.Vector2(7.5f, -4f));
+                nextPark = host.Time + 0.5f;
+            }
+
+            host.Step();
+            if (controller.CurrentScore != score)
+            {
+                score = controller.CurrentScore;
+                quietSince = host.Time;
+            }
+
+            if (stage.PlayCount(clip) > said)
+            {
+                said = stage.PlayCount(clip);
+                reminders.Add(host.Time - quietSince);
+                quietSince = host.Time;
+            }
+        }
+
+        Assert.Equal(2, reminders.Count);
+        Assert.All(reminders, r => Assert.InRange(r, quiet - 0.05f, quiet + 0.05f));
     }
 
     [Theory]

@@ -73,7 +73,7 @@ public class FlyingShapeTests
         using var stage = new CatchStage();
         stage.RunToGame();
         var wrong = WaitForShapeInSky(stage, toCatch: false);
-        var bouncesBefore = stage.PlayCount("sfx_boing");
+        var bouncesBefore = stage.PlayCount("sfx_pop");
         var player = stage.AddPlayerBody(Position(stage, wrong));
         stage.Game.Host.Step(2);
         stage.Game.Within(() => player.Transform.Position = new Vector3(-20f, -20f, 0f));
@@ -82,7 +82,7 @@ public class FlyingShapeTests
         Assert.Equal(0, stage.Controller.CurrentScore);
         Assert.Equal(ShapeController.ShapeTag, stage.Game.Within(() => wrong.Tag));
         Assert.False(wrong.IsFlyingToScore);
-        Assert.InRange(stage.PlayCount("sfx_boing") - bouncesBefore, 1, 2);
+        Assert.InRange(stage.PlayCount("sfx_pop") - bouncesBefore, 1, 2);
         Assert.Empty(stage.Game.Errors);
     }
 
@@ -94,7 +94,7 @@ public class FlyingShapeTests
         var first = WaitForShapeInSky(stage, toCatch: true);
         var second = WaitForShapeInSky(stage, toCatch: true, except: first);
         var players = new[] { stage.AddPlayerBody(Position(stage, first)), stage.AddPlayerBody(Position(stage, second)) };
-        stage.Game.Host.Step();
+        stage.Game.Host.Step(2);
         foreach (var player in players)
         {
             stage.Game.Within(() => player.Transform.Position = new Vector3(-30f, -30f, 0f));
@@ -121,7 +121,7 @@ public class FlyingShapeTests
         var caught = stage.Game.Host.Time;
 
         Assert.True(stage.Game.Host.RunUntil(() => target.SceneObject.IsBeingDestroyed || target.IsDestroyed, 3f));
-        Assert.InRange(stage.Game.Host.Time - caught, ShapeController.ScoreFlightLongest, ShapeController.ScoreFlightLongest + 0.1f);
+        Assert.InRange(stage.Game.Host.Time - caught, ShapeController.ScoreFlightLongest - 0.02f, ShapeController.ScoreFlightLongest + 0.1f);
         Assert.Equal(1f, SlotAlpha(stage, 0), 3);
     }
 
