@@ -7,7 +7,9 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 
 import backdrop
 import bigmouse
+import blocks
 import character
+import launch
 import menu
 import party
 import shapes
@@ -18,6 +20,8 @@ if __name__ == "__main__":
     backdrop.build()
     menu.build()
     bigmouse.build()
+    blocks.build()
     shapes.build()
     party.build()
     steering.build()
+    launch.build()

@@ -56,8 +56,9 @@ public sealed class VoiceAsset : AudioAsset
                 return string.Empty;
             }
 
-            // A voice loaded before the dictionary was ready (a scene opened first) takes its text on first use.
-            if (TextAssets[IndexItem] is null && localizedDictionary.IsReady)
+            // A line loaded while the dictionary was being (re)read, as when a game scene is the first
+            // scene of a run, looks its text up now.
+            if (TextAssets[IndexItem] is null && localizedDictionary.IsReady && IndexItem < audioItems.Length)
             {
                 TextAssets[IndexItem] = localizedDictionary.GetLocalizedValue(audioItems[IndexItem].itemKey);
             }

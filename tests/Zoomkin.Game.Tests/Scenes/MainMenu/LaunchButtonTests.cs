@@ -109,6 +109,8 @@ public class LaunchButtonTests(ITestOutputHelper output)
     public void A_game_not_in_the_build_yet_brings_the_child_back_to_the_menu_through_the_fade_with_a_warning()
     {
         using var stage = new MenuStage();
+        stage.Game.Runtime.Scenes.Unregister(GameScene.GetSceneName(GameScene.SceneEnum.sceneRocketLaunch));
+        stage.Game.Runtime.Scenes.Unregister(GameScene.GetSceneName(GameScene.SceneEnum.sceneAnatomy));
         stage.RunToMenu();
         var host = stage.Game.Host;
         var loads = new List<string>();
