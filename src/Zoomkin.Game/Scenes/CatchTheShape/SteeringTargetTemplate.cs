@@ -30,7 +30,6 @@ public static class SteeringTargetTemplate
     public static readonly ObjectTemplate Template = new(ObjectName, Build);
 
     // Colours of the art palette (Resources/Art/Palette.json), by name.
-    private static readonly Color StarWhite = Color.FromHex("#FFFDF4") ?? Color.White;
     private static readonly Color StarYellow = Color.FromHex("#FFE680") ?? Color.White;
     private static readonly Color StarBlue = Color.FromHex("#BFE3FF") ?? Color.White;
     private static readonly Color StarPink = Color.FromHex("#FFC2E5") ?? Color.White;
@@ -72,18 +71,18 @@ public static class SteeringTargetTemplate
         burst.Looping = false;
         burst.Duration = 0.6f;
         burst.RateOverTime = 0f;
-        burst.AddBurst(0f, 16);
-        burst.MaxParticles = 48;
+        burst.AddBurst(0f, 12);
+        burst.MaxParticles = 36;
         burst.SimulationSpace = SimulationSpace.World;
         burst.Shape = EmitterShape.Circle;
-        burst.ShapeRadius = 0.15f;
-        burst.StartSpeed = new MinMax(2.2f, 4.2f);
-        burst.StartLifetime = new MinMax(0.35f, 0.6f);
-        burst.StartSize = new MinMax(0.3f, 0.55f);
-        burst.StartColor = new MinMaxColor(StarWhite, StarYellow);
-        burst.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.3f);
+        burst.ShapeRadius = 0.35f;
+        burst.StartSpeed = new MinMax(2.5f, 4f);
+        burst.StartLifetime = new MinMax(0.4f, 0.6f);
+        burst.StartSize = new MinMax(0.28f, 0.42f);
+        burst.StartColor = new MinMaxColor(StarYellow, StarPink);
+        burst.SizeOverLifetime = AnimationCurve.Smooth((0f, 0.6f), (0.25f, 1f), (1f, 0.2f));
         burst.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
-        burst.Blend = BlendMode.Additive;
+        burst.Blend = BlendMode.Alpha;
         burst.SortingLayerName = SortingLayers.Foreground;
         burst.SortingOrder = 5;
         return burst;
@@ -100,10 +99,10 @@ public static class SteeringTargetTemplate
         trail.RateOverTime = 0f;
         trail.MaxParticles = 64;
         trail.StartLifetime = new MinMax(0.5f, 0.8f);
-        trail.StartSize = new MinMax(0.25f, 0.4f);
+        trail.StartSize = new MinMax(0.3f, 0.45f);
         trail.StartSpeed = new MinMax(0.05f, 0.3f);
         trail.StartColor = new MinMaxColor(StarBlue, StarPink);
-        trail.Blend = BlendMode.Additive;
+        trail.Blend = BlendMode.Alpha;
         trail.SortingLayerName = SortingLayers.Foreground;
         trail.SortingOrder = 4;
         return trail;
