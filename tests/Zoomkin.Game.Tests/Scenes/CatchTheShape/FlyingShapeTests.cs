@@ -91,9 +91,17 @@ public class FlyingShapeTests
     {
         using var stage = new CatchStage();
         stage.RunToGame();
-        var first = WaitForShapeInSky(stage, toCatch: true);
-        var second = WaitForShapeInSky(stage, toCatch: true, except: first);
-        var players = new[] { stage.AddPlayerBody(Position(stage, first)), stage.AddPlayerBody(Position(stage, second)) };
+        // Two named shapes in the sky at the same moment, touched in the same step.
+        ShapeController? first = null;
+        ShapeController? second = null;
+        Assert.True(stage.Game.Host.RunUntil(() =>
+        {
+            var named = stage.Shapes().Where(s => s.IsShapeToCatch && s.HasCollider).ToList();
+            (first, second) = named.Count >= 2 ? (named[0], named[1]) : (null, null);
+            return first is not null;
+        }, 40f), "two named shapes never shared the sky");
+        var scoreBefore = stage.Controller.CurrentScore;
+        var players = new[] { stage.AddPlayerBody(Position(stage, first!)), stage.AddPlayerBody(Position(stage, second!)) };
         stage.Game.Host.Step(2);
         foreach (var player in players)
         {
@@ -101,8 +109,8 @@ public class FlyingShapeTests
         }
 
         stage.Game.Host.Step();
-        Assert.Equal(1, stage.Controller.CurrentScore);
-        var refused = first.IsFlyingToScore ? second : first;
+        Assert.Equal(scoreBefore + 1, stage.Controller.CurrentScore);
+        var refused = first!.IsFlyingToScore ? second! : first;
         Assert.False(refused.IsFlyingToScore);
         Assert.Equal(ShapeController.ShapeTag, stage.Game.Within(() => refused.Tag));
         Assert.Contains(refused.Name + " PlayScore cancelled, AddScore is false", stage.Game.Lines(LogLevel.Warning));
