@@ -143,10 +143,7 @@ public sealed partial class MainMenuController : SceneController
         gameTitle?.SetActive(false);
         panelMainCanvas?.SetActive(true);
         SetUIPrefs();
-        if (textApplicationVersion is not null && GameManager.Instance is { } manager)
-        {
-            textApplicationVersion.Text = manager.TextApplicationVersion;
-        }
+        ShowVersion();
 
         if (sceneSettings is not null)
         {
@@ -253,6 +250,15 @@ public sealed partial class MainMenuController : SceneController
     }
 
     /// <summary>The skip button: cuts the long intro short and silences it; the entrance follows.</summary>
+    /// <summary>The version line in the settings panel, with its date written as the chosen language writes dates.</summary>
+    public void ShowVersion()
+    {
+        if (textApplicationVersion is not null && GameManager.Instance is { } manager)
+        {
+            textApplicationVersion.Text = manager.TextApplicationVersionIn(gameLanguage?.Language ?? SetupPlayerPrefs.GetLanguage());
+        }
+    }
+
     /// <summary>
     /// A game is on its way: the gear, the flags and the skip button stop answering until the next
     /// scene replaces the menu, so a tap during the launch cannot open the settings or change the voice.
