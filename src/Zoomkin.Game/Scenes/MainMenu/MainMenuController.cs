@@ -224,11 +224,9 @@ public sealed partial class MainMenuController : SceneController
         while (CurrentScore == 0)
         {
             _highlightCountDown.Progress();
-            if (_highlightCountDown.ReachedZero && SceneNames is { Length: > 0 })
+            if (_highlightCountDown.ReachedZero)
             {
-                HighlightSceneGES?.Raise(SceneNames[_highlightCount % SceneNames.Length]);
-                _highlightCount++;
-                _highlightCountDown.Reset(HighlightDuration);
+                HighlightNext();
             }
 
             yield return null;
@@ -346,6 +344,20 @@ public sealed partial class MainMenuController : SceneController
         var length = _playableAudioAsset?.PlayVoiceAsset(ChooseAGameKey, true, false) ?? 0f;
         zoomkin?.TriggerAnim(ZoomkinCharacter.WaveState);
         yield return new WaitSeconds(length + VoiceGap);
-        _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+        var menuLength = _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false) ?? 0f;
+        StartRoutine(InviteWhenIdle(menuLength));
+    }
+
+    /// <summary>Lights the next picture in turn and starts the wait for the one after it.</summary>
+    private void HighlightNext()
+    {
+        if (SceneNames is not { Length: > 0 })
+        {
+            return;
+        }
+
+        HighlightSceneGES?.Raise(SceneNames[_highlightCount % SceneNames.Length]);
+        _highlightCount++;
+        _highlightCountDown.Reset(HighlightDuration);
     }
 }
