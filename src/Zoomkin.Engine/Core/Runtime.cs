@@ -548,12 +548,29 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>
+    /// NOTE: walks the root lists by index rather than through <see cref="EnumerateRoots"/>: scenes look
+    /// objects up by tag every frame (the main camera), and an iterator would allocate each time.
+    /// </summary>
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        foreach (var root in EnumerateRoots())
+        var scenes = Scenes.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            var found = FindIn(root, match, key);
-            if (found is not null)
+            if (FindInRoots(scenes[s].RootObjects, match, key) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindInRoots(Scenes.Persistent.RootObjects, match, key);
+    }
+
+    private static SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindIn(roots[i], match, key) is { } found)
             {
                 return found;
             }
