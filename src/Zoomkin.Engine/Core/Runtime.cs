@@ -548,16 +548,15 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>
-    /// NOTE: walks the root lists by index rather than through <see cref="EnumerateRoots"/>: scenes look
-    /// objects up by tag every frame (the main camera), and an iterator would allocate each time.
-    /// </summary>
+    // Indexed loops rather than EnumerateRoots: scenes look objects up by tag every frame (the main
+    // camera, the player), and an iterator would allocate on each look-up.
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        var scenes = Scenes.LoadedScenes;
-        for (var s = 0; s < scenes.Count; s++)
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            if (FindInRoots(scenes[s].RootObjects, match, key) is { } found)
+            var found = FindInRoots(loaded[s].RootObjects, match, key);
+            if (found is not null)
             {
                 return found;
             }
@@ -566,11 +565,12 @@ public sealed class Runtime
         return FindInRoots(Scenes.Persistent.RootObjects, match, key);
     }
 
-    private static SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
+    private SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            if (FindIn(roots[i], match, key) is { } found)
+            var found = FindIn(roots[i], match, key);
+            if (found is not null)
             {
                 return found;
             }
