@@ -6,6 +6,7 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 """
 
 import backdrop
+import carousel
 import character
 import menu
 
@@ -13,3 +14,4 @@ if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    carousel.build()
