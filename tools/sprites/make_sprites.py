@@ -6,12 +6,18 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 """
 
 import backdrop
+import bigmouse
 import carousel
 import character
 import menu
+import party
+import shapes
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
+    bigmouse.build()
+    shapes.build()
+    party.build()
     carousel.build()

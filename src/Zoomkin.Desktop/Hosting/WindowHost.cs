@@ -31,11 +31,21 @@ internal static class WindowHost
         }
 
         double runTime = 0;
-        var screenshots = new ScreenshotTaker(launch.ScreenshotDir, launch.ScreenshotEvery, () => runTime);
+        // The demo player takes one picture in each scene; the timed ones only when asked for.
+        var every = launch.ScreenshotEvery ?? (launch.Autoplay ? 0f : 2f);
+        var screenshots = new ScreenshotTaker(launch.ScreenshotDir, every, () => runTime);
         var render = new RaylibRenderBackend(screenshots);
-        IInputBackend input = launch.Monkey
-            ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
-            : new RaylibInputBackend();
+        var player = GameSetup.DemoPlayer(launch);
+        if (player is not null)
+        {
+            player.SceneOnScreen += label => screenshots.Request("scene_" + label);
+        }
+
+        IInputBackend input = player is not null
+            ? player
+            : launch.Monkey
+                ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                : new RaylibInputBackend();
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
 
         using var quit = new QuitSignal();
@@ -46,7 +56,7 @@ internal static class WindowHost
         }
         else
         {
-            while (!Raylib.WindowShouldClose() && !quit.Requested && (launch.QuitAfter is not { } limit || runTime < limit))
+            while (!Raylib.WindowShouldClose() && !quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runTime < limit))
             {
                 var delta = Raylib.GetFrameTime();
                 runTime += delta;

@@ -9,7 +9,7 @@ namespace Zoomkin.Engine.Hosting;
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
-    private readonly Queue<(Vector2 Position, bool Held)> _frames = new();
+    private readonly Queue<(Vector2 Position, bool Held, Vector2? SecondFinger)> _frames = new();
     private Vector2 _position;
     private bool _held;
 
@@ -17,10 +17,12 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void Read(RawInput raw)
     {
+        Vector2? second = null;
         if (_frames.TryDequeue(out var next))
         {
             _position = next.Position;
             _held = next.Held;
+            second = next.SecondFinger;
         }
         else
         {
@@ -33,24 +35,38 @@ public sealed class ScriptedInputBackend : IInputBackend
         {
             raw.AddContact(0, _position);
         }
+
+        if (second is { } finger)
+        {
+            raw.AddContact(1, finger);
+        }
     }
 
     /// <summary>Down for one frame and up in the next, at a screen point.</summary>
     public void Tap(Vector2 screen)
     {
-        _frames.Enqueue((screen, true));
-        _frames.Enqueue((screen, false));
+        _frames.Enqueue((screen, true, null));
+        _frames.Enqueue((screen, false, null));
     }
 
     public void Press(Vector2 screen, int frames = 1)
     {
         for (var i = 0; i < Math.Max(1, frames); i++)
         {
-            _frames.Enqueue((screen, true));
+            _frames.Enqueue((screen, true, null));
         }
     }
 
-    public void Release(Vector2 screen) => _frames.Enqueue((screen, false));
+    /// <summary>The primary finger held at one point while a second finger rests at another, for some frames.</summary>
+    public void PressTwoFingers(Vector2 primary, Vector2 second, int frames = 1)
+    {
+        for (var i = 0; i < Math.Max(1, frames); i++)
+        {
+            _frames.Enqueue((primary, true, second));
+        }
+    }
+
+    public void Release(Vector2 screen) => _frames.Enqueue((screen, false, null));
 
     /// <summary>Presses at the first point, moves along the path over the frames, releases at the last point.</summary>
     public void Drag(IReadOnlyList<Vector2> screenPath, int frames)
@@ -71,10 +87,10 @@ public sealed class ScriptedInputBackend : IInputBackend
         for (var f = 0; f < frames; f++)
         {
             var along = total * f / (frames - 1);
-            _frames.Enqueue((PointAt(screenPath, lengths, along), true));
+            _frames.Enqueue((PointAt(screenPath, lengths, along), true, null));
         }
 
-        _frames.Enqueue((screenPath[^1], false));
+        _frames.Enqueue((screenPath[^1], false, null));
     }
 
     public void Clear() => _frames.Clear();

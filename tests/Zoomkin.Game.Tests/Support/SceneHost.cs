@@ -31,4 +31,11 @@ internal static class SceneHost
     /// </summary>
     public static SceneObject Spawn(this HeadlessHost host, string name, Action<SceneObject>? fill = null) =>
         host.Runtime.Instantiate(new ObjectTemplate(name, fill ?? (_ => { })), null, null, null);
+
+    /// <summary>Runs code with the runtime current, as game code runs inside a frame.</summary>
+    public static void Within(this HeadlessHost host, Action call)
+    {
+        using var scope = host.Runtime.Enter();
+        call();
+    }
 }
