@@ -4,7 +4,7 @@ closing flock.
 
 Sizes follow docs/ART.md (100 px = 1 world unit, pivot at the centre of the viewBox). The platter's
 ellipse matches the balloon ring of the carousel's settings: a radius of 3.6 units seen from about
-12 degrees above.
+9.6 degrees above.
 """
 
 import math
@@ -22,7 +22,7 @@ NUMBER_COLOURS = ["Red", "Orange", "Yellow", "Green", "Blue", "Purple"]
 
 # The platter: the ring of balloons has a radius of 3.6 units and is seen from 11.8 degrees above.
 RING_RADIUS = 360
-RING_SIN = 0.204
+RING_SIN = 0.167
 
 
 def balloon_fill(svg, colour):
@@ -167,7 +167,7 @@ def planet():
 def platter(front):
     """Half of the golden platter the balloons are tied to: the far half or the near half with its rim."""
     rx, ry = RING_RADIUS + 30, (RING_RADIUS + 30) * RING_SIN
-    irx, iry = 150, 150 * RING_SIN
+    irx, iry = RING_RADIUS - 70, (RING_RADIUS - 70) * RING_SIN
     rim = 22
     w, h = 2 * rx + 20, 2 * ry + rim + 30
     cx, cy = w / 2, ry + 12
@@ -204,13 +204,13 @@ def wind_up_key():
 
 
 def trampoline():
-    """A round trampoline: a blue mat in a striped frame on three short legs. The mat's top is at y = 24."""
-    svg = Svg(280, 120)
+    """A round trampoline: a blue mat in a striped frame on three short legs. The mat's middle is at y = 36."""
+    svg = Svg(280, 90)
     mat = svg.rad([(0, "windowBlue"), (1, "windowBlueDark")], cx=0.45, cy=0.35, r=0.7)
-    svg.add(ellipse(140, 110, 120, 9, "ink", None, extra='fill-opacity="0.35"'),
-            path("M48,54 L36,104", None, "ink", 14), path("M140,64 L140,110", None, "ink", 14), path("M232,54 L244,104", None, "ink", 14),
-            path("M48,54 L36,104", None, "metal", 7), path("M140,64 L140,110", None, "metal", 7), path("M232,54 L244,104", None, "metal", 7),
-            ellipse(140, 40, 128, 34, "uiRed"),
+    svg.add(ellipse(140, 82, 120, 7, "ink", None, extra='fill-opacity="0.35"'))
+    for x0, x1, y0 in ((50, 42, 54), (140, 140, 64), (230, 238, 54)):
+        svg.add(path(f"M{x0},{y0} L{x1},80", None, "ink", 14), path(f"M{x0},{y0} L{x1},80", None, "metal", 7))
+    svg.add(ellipse(140, 40, 128, 34, "uiRed"),
             path("M12,40 A128,34 0 0 0 268,40 L268,50 A128,34 0 0 1 12,50 Z", "uiRedDark", "ink", LINE_THIN),
             ellipse(140, 36, 104, 22, mat, "ink", LINE_THIN),
             path("M70,30 Q110,20 150,22", None, "white", 5, extra='stroke-opacity="0.5"'))
@@ -222,9 +222,9 @@ def trampoline():
 
 
 def ground_planet():
-    """The top of the little green planet the mice queue on; its centre is 7.25 units below its crest."""
+    """The top of the little green planet the mice queue on; its centre is 7.05 units below its crest."""
     w, h = 1600, 440
-    r = 725
+    r = 705
     cx, cy = w / 2, 8 + r
     svg = Svg(w, h)
     clip = svg.clip(f'<circle cx="{cx}" cy="{cy}" r="{r}"/>')
@@ -242,8 +242,6 @@ def ground_planet():
             inner.append(path(f"M{fmt(x - 12)},{fmt(y + 14)} Q{fmt(x - 8)},{fmt(y - 4)} {fmt(x)},{fmt(y + 6)} "
                               f"Q{fmt(x + 8)},{fmt(y - 4)} {fmt(x + 12)},{fmt(y + 14)}", "uiGreenDark", "ink", 3))
     svg.add(circle(cx, cy, r, fill, None), group(inner, f'clip-path="{clip}"'),
-            path(f"M{fmt(cx - 520)},{fmt(cy - 500)} A{r - 22},{r - 22} 0 0 1 {fmt(cx + 520)},{fmt(cy - 500)}", None, "white", 10,
-                 extra='stroke-opacity="0.35"'),
             circle(cx, cy, r, None))
     write("Carousel/GroundPlanet.svg", svg)
 
