@@ -24,7 +24,17 @@ public static class CarouselClosing
     public const string PopSoundPath = "AudioAssets/Carousel/BalloonPop";
     public const string YahooPath = "AudioAssets/Carousel/MouseYahoo";
 
-    public static readonly string[] ColourNames = ["Blue", "Green", "Orange", "Purple", "Red", "Yellow"];
+    public static readonly string[] FlyingMouseSprites =
+    [
+        "Sprites/Carousel/FlyingMouseBlue", "Sprites/Carousel/FlyingMouseGreen", "Sprites/Carousel/FlyingMouseOrange",
+        "Sprites/Carousel/FlyingMousePurple", "Sprites/Carousel/FlyingMouseRed", "Sprites/Carousel/FlyingMouseYellow",
+    ];
+
+    public static readonly string[] BalloonSprites =
+    [
+        "Sprites/Carousel/BalloonBlue", "Sprites/Carousel/BalloonGreen", "Sprites/Carousel/BalloonOrange",
+        "Sprites/Carousel/BalloonPurple", "Sprites/Carousel/BalloonRed", "Sprites/Carousel/BalloonYellow",
+    ];
 
     /// <summary>Where the balloon's knot sits above the flying mouse's centre, and where his left shoulder is.</summary>
     public static readonly Vector3 BalloonHeadOffset = new(1f, 2.88f, 0.01f);
@@ -43,7 +53,7 @@ public static class CarouselClosing
         var sequence = root.AddComponent<FlyingCarouselMouseSequence>();
         sequence.sequenceName = name;
         sequence.FlyingCarouselMousePrefab = FlyingMouse;
-        var mice = ColourNames.Select(c => resources.LoadSprite("Sprites/Carousel/FlyingMouse" + c)).ToList();
+        var mice = FlyingMouseSprites.Select(resources.LoadSprite).ToList();
         if (!lively)
         {
             mice.Add(mice[0]);
@@ -51,7 +61,7 @@ public static class CarouselClosing
         }
 
         sequence.FlyingCarouselMouseSprites = [.. mice];
-        sequence.BalloonSprites = [.. ColourNames.Select(c => resources.LoadSprite("Sprites/Carousel/Balloon" + c))];
+        sequence.BalloonSprites = [.. BalloonSprites.Select(resources.LoadSprite)];
         sequence.audioMusic = resources.Load<AudioAsset>(MusicPath);
         sequence.SpawnY = new RangeFloat(-1.6f, -1.1f);
         sequence.SpawnWaitTime = lively ? new RangeFloat(0.5f, 0.9f) : new RangeFloat(0.7f, 1.2f);

@@ -73,4 +73,121 @@ public class CarouselPlayTests(ITestOutputHelper output)
         Assert.Single(run.Loads, l => l.Scene == "Main Scene" && l.Time > start);
         Assert.Empty(run.Game.Errors);
     }
+
+    [Fact]
+    public void Wrong_balloons_let_go_balloons_and_stray_fingers_send_the_balloon_home_and_score_nothing()
+    {
+        using var run = new CarouselRun();
+        run.EnterFromMenu();
+        var mouse = run.WaitForBouncingMouse();
+        var host = run.Host;
+        var mouseAt = run.Game.Within(() => mouse.Transform.Position.XY());
+
+        // A wrong balloon: a grey puff, an uh-oh, and home again; not draggable for a moment.
+        var wrong = run.DraggableBalloons().First(b => b.Qualifier != mouse.Qualifier && run.Grip(b) is not null);
+        host.DragWorld([run.Grip(wrong)!.Value, mouseAt], 0.5f);
+        Assert.True(host.RunUntil(() => host.HasLogged("NOT Matched " + wrong.Name + " with " + mouse.Name), 1f), "the wrong balloon was not refused");
+        var refused = host.Time;
+        Assert.Equal("Untagged", wrong.Tag);
+        Assert.True(run.Game.Within(() => SceneObject.Find("Lose Puff") is not null));
+        host.RunFor(0.3f + (2 * Frame));
+        Assert.Equal("Shape", wrong.Tag);
+        Assert.Contains(host.AudioBackend.Played, p => p.Clip == "sfx_uh_oh" && p.Time >= refused - (2 * Frame));
+        Assert.True(host.RunUntil(() => wrong.IsAnchored, 8f), "the wrong balloon never went home");
+
+        // Let go in the empty sky, dropped on a mouse still in the queue, carried off the screen: each goes home.
+        var queued = run.Mice().First(m => m.queuingPosition == 3);
+        var queuedAt = run.Game.Within(() => queued.Transform.Position.XY());
+        foreach (var to in new[] { new Vector2(5.5f, 0.3f), queuedAt, new Vector2(14f, 0f) })
+        {
+            var balloon = run.DraggableBalloons().First(b => b.Qualifier != mouse.Qualifier && b.IsAnchored && run.Grip(b) is not null);
+            run.Drag(balloon, to);
+            Assert.False(balloon.IsAnchored);
+            Assert.True(host.RunUntil(() => balloon.IsAnchored, 10f), balloon.Name + " never went home from " + to);
+        }
+
+        // Two fingers on a balloon and the sky at once.
+        var pressed = run.DraggableBalloons().First(b => run.Grip(b) is not null);
+        host.Input.PressTwoFingers(host.WorldToScreen(run.Grip(pressed)!.Value), host.WorldToScreen(new Vector2(-5f, 0f)), frames: 10);
+        host.RunFor(0.5f);
+
+        Assert.Equal(0, run.Controller.CurrentScore);
+        Assert.DoesNotContain(host.LogLines, l => l.Text.StartsWith("Collision between", StringComparison.Ordinal) && !l.Text.Contains(mouse.Name));
+        for (var served = 0; served < 4; served++)
+        {
+            run.GiveCalledMouseItsBalloon(run.WaitForBouncingMouse());
+        }
+
+        // Taps all over the screen while the scene fades out: one hand-over only.
+        Assert.True(host.RunUntil(() => host.HasLogged("SetNextScene to sceneBlockRocket with difficulty Easy"), 30f));
+        for (var i = 0; i < 12; i++)
+        {
+            run.TapAt(new Vector2(-6f + i, (i % 3) - 1.5f));
+        }
+
+        Assert.True(host.RunUntil(() => run.Loads[^1].Scene == "Main Scene", 5f));
+        host.RunFor(1f);
+        Assert.Single(run.Loads, l => l.Scene == "Main Scene" && l.Time > run.LastLoadOf(CarouselRun.SceneName));
+        Assert.Empty(run.Game.Errors);
+        Assert.DoesNotContain(run.Warnings, w => w.Contains("Balloon", StringComparison.Ordinal) || w.StartsWith("SetNextTarget", StringComparison.Ordinal) ||
+                                                 w.StartsWith("EndOfScene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void At_normal_the_carousel_repeats_once_with_the_other_category_and_without_the_intro_flight_then_hands_over()
+    {
+        using var run = new CarouselRun(difficulty: "Normal");
+        run.EnterFromMenu();
+        var modes = new List<string>();
+        for (var play = 0; play < 2; play++)
+        {
+            var start = run.LastLoadOf(CarouselRun.SceneName);
+            var first = run.WaitForBouncingMouse();
+            modes.Add(run.Controller.GameMode);
+            Assert.Equal(play, GameManager.Instance!.CurrentSceneIteration);
+            Assert.Equal(play == 0, run.FirstLoggedOrNever("Play Sequence Carousel Intro", start));
+            if (modes[^1] == "Number")
+            {
+                // At Normal the mice keep their numbers to themselves: the child must listen.
+                Assert.All(run.Mice(), m => Assert.Contains("BadgeMystery", m.GetComponent<Zoomkin.Engine.Rendering.SpriteRenderer>()!.Sprite!.ToString()));
+            }
+
+            run.GiveCalledMouseItsBalloon(first);
+            for (var served = 1; served < 6; served++)
+            {
+                var mouse = run.WaitForBouncingMouse();
+                Assert.Equal(served + 1, mouse.queuingPosition);
+                run.GiveCalledMouseItsBalloon(mouse);
+            }
+
+            var next = play == 0 ? CarouselRun.SceneName : "Main Scene";
+            Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == next && run.Loads[^1].Time > start, 40f), "play " + play + " never handed over");
+            output.WriteLine($"play {play}: {modes[^1]}, {run.Loads[^1].Time - start:0.00} s from arrival to the next scene");
+        }
+
+        Assert.NotEqual(modes[0], modes[1]);
+        Assert.True(run.Host.HasLogged("SetNextScene to sceneCarousel with difficulty Normal"));
+        Assert.True(run.Host.HasLogged("SetNextScene to sceneBlockRocket with difficulty Normal"));
+        Assert.Empty(run.Game.Errors);
+    }
+
+    [Fact]
+    public void In_french_every_line_is_spoken_and_shown_in_french()
+    {
+        using var run = new CarouselRun(language: "French");
+        run.EnterFromMenu();
+        for (var served = 0; served < 4; served++)
+        {
+            run.GiveCalledMouseItsBalloon(run.WaitForBouncingMouse());
+        }
+
+        Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == "Main Scene", 40f));
+        var spoken = run.Host.AudioBackend.Played.Where(p => p.Clip.StartsWith("voice_", StringComparison.Ordinal)).Select(p => p.Clip).ToList();
+        Assert.Contains("voice_fr_CarouselTitle", spoken);
+        Assert.Equal(4, spoken.Count(c => c.StartsWith("voice_fr_Catch", StringComparison.Ordinal)));
+        Assert.Contains("voice_fr_PopBalloons", spoken);
+        Assert.DoesNotContain(spoken, c => c.StartsWith("voice_en_", StringComparison.Ordinal));
+        Assert.Contains(run.Host.LogLines, l => l.Text.StartsWith("Typewrite duration=", StringComparison.Ordinal) && l.Text.EndsWith("text=Le manège des ballons !", StringComparison.Ordinal));
+        Assert.Empty(run.Game.Errors);
+    }
 }

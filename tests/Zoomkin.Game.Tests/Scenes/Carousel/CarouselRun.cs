@@ -126,6 +126,9 @@ internal sealed class CarouselRun : IDisposable
         return frame.Frame * HeadlessHost.FrameTime;
     }
 
+    public bool FirstLoggedOrNever(string start, float after) =>
+        Host.LogLines.Any(l => l.Text.StartsWith(start, StringComparison.Ordinal) && l.Frame * HeadlessHost.FrameTime >= after);
+
     public int CountLogged(string start) => Host.LogLines.Count(l => l.Text.StartsWith(start, StringComparison.Ordinal));
 
     public float FirstPlayed(string clipStart, float after = 0f)
