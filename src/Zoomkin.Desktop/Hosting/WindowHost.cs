@@ -11,9 +11,13 @@ namespace Zoomkin.Desktop.Hosting;
 /// <summary>Runs the game in a resizable Raylib window at 60 frames per second until it is closed.</summary>
 internal static class WindowHost
 {
+    /// <summary>How much of raylib's own log shows: its warnings in a development build, else its errors.</summary>
+    public static TraceLogLevel TraceLevel { get; private set; } = TraceLogLevel.Error;
+
     public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks)
     {
-        Raylib.SetTraceLogLevel(developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        TraceLevel = developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error;
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
         if (!Raylib.IsWindowReady())
@@ -67,6 +71,7 @@ internal static class WindowHost
         GameSetup.Stop(runtime);
         // Textures belong to the window's GL context: release them while it still exists.
         render.Dispose();
+        (input as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

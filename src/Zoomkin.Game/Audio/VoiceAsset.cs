@@ -51,7 +51,19 @@ public sealed class VoiceAsset : AudioAsset
                 return "Error";
             }
 
-            return IndexItem < TextAssets.Length ? TextAssets[IndexItem] ?? string.Empty : string.Empty;
+            if (IndexItem >= TextAssets.Length)
+            {
+                return string.Empty;
+            }
+
+            // A line loaded while the dictionary was being (re)read, as when a game scene is the first
+            // scene of a run, looks its text up now.
+            if (TextAssets[IndexItem] is null && localizedDictionary.IsReady && IndexItem < audioItems.Length)
+            {
+                TextAssets[IndexItem] = localizedDictionary.GetLocalizedValue(audioItems[IndexItem].itemKey);
+            }
+
+            return TextAssets[IndexItem] ?? string.Empty;
         }
     }
 

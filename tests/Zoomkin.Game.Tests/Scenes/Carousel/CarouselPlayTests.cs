@@ -62,15 +62,14 @@ public class CarouselPlayTests(ITestOutputHelper output)
         }
 
         output.WriteLine("balloons given at " + string.Join(", ", scores.Select(s => s.ToString("0.00"))) + " s");
-        Assert.True(run.Host.RunUntil(() => run.Loads.Count > 0 && run.Loads[^1].Scene == "Main Scene", 40f), "the carousel never handed over");
+        Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == CarouselRun.NextSceneName, 40f), "the carousel never handed over");
         var gameOver = run.FirstLogged("Start Coroutine GameOverSequence", start);
         var flock = run.FirstLogged("Play Sequence ", gameOver);
         var named = run.FirstLogged("SetNextScene to sceneBlockRocket with difficulty Easy", start);
         output.WriteLine($"game over {gameOver - start:0.00}, closing flock {flock - start:0.00}, rocket puzzle named {named - start:0.00}, " +
-                         $"back at the menu {run.LastLoadOf("Main Scene") - start:0.00} s");
+                         $"the rocket puzzle arrives {run.LastLoadOf(CarouselRun.NextSceneName) - start:0.00} s");
         Near(0.5f + 3.5f, flock - gameOver);
-        Assert.True(run.Host.HasLogged("Rocket Block Scene is not in this build. Going to Main Scene"));
-        Assert.Single(run.Loads, l => l.Scene == "Main Scene" && l.Time > start);
+        Assert.Single(run.Loads, l => l.Time > start);
         Assert.Empty(run.Game.Errors);
     }
 
@@ -125,9 +124,9 @@ public class CarouselPlayTests(ITestOutputHelper output)
             run.TapAt(new Vector2(-6f + i, (i % 3) - 1.5f));
         }
 
-        Assert.True(host.RunUntil(() => run.Loads[^1].Scene == "Main Scene", 5f));
+        Assert.True(host.RunUntil(() => run.Loads[^1].Scene == CarouselRun.NextSceneName, 5f));
         host.RunFor(1f);
-        Assert.Single(run.Loads, l => l.Scene == "Main Scene" && l.Time > run.LastLoadOf(CarouselRun.SceneName));
+        Assert.Single(run.Loads, l => l.Time > run.LastLoadOf(CarouselRun.SceneName));
         Assert.Empty(run.Game.Errors);
         Assert.DoesNotContain(run.Warnings, w => w.Contains("Balloon", StringComparison.Ordinal) || w.StartsWith("SetNextTarget", StringComparison.Ordinal) ||
                                                  w.StartsWith("EndOfScene", StringComparison.Ordinal));
@@ -160,7 +159,7 @@ public class CarouselPlayTests(ITestOutputHelper output)
                 run.GiveCalledMouseItsBalloon(mouse);
             }
 
-            var next = play == 0 ? CarouselRun.SceneName : "Main Scene";
+            var next = play == 0 ? CarouselRun.SceneName : CarouselRun.NextSceneName;
             Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == next && run.Loads[^1].Time > start, 40f), "play " + play + " never handed over");
             output.WriteLine($"play {play}: {modes[^1]}, {run.Loads[^1].Time - start:0.00} s from arrival to the next scene");
         }
@@ -181,7 +180,7 @@ public class CarouselPlayTests(ITestOutputHelper output)
             run.GiveCalledMouseItsBalloon(run.WaitForBouncingMouse());
         }
 
-        Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == "Main Scene", 40f));
+        Assert.True(run.Host.RunUntil(() => run.Loads[^1].Scene == CarouselRun.NextSceneName, 40f));
         var spoken = run.Host.AudioBackend.Played.Where(p => p.Clip.StartsWith("voice_", StringComparison.Ordinal)).Select(p => p.Clip).ToList();
         Assert.Contains("voice_fr_CarouselTitle", spoken);
         Assert.Equal(4, spoken.Count(c => c.StartsWith("voice_fr_Catch", StringComparison.Ordinal)));

@@ -16,6 +16,7 @@ namespace Zoomkin.Game.Tests.Scenes.Carousel;
 internal sealed class CarouselRun : IDisposable
 {
     public const string SceneName = "Carousel Scene";
+    public const string NextSceneName = "Rocket Block Scene";
 
     public CarouselRun(string difficulty = "Easy", string language = "English")
     {
