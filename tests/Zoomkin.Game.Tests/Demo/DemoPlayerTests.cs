@@ -214,6 +214,29 @@ public class DemoPlayerTests
         Assert.DoesNotContain(frames, f => f.Held);
     }
 
+    [Fact]
+    public void Playing_taps_and_drags_allocates_nothing_frame_after_frame()
+    {
+        var flip = 0;
+        using var stage = new DemoStage(_ => ++flip % 2 == 0
+            ? DemoMove.Tap(new Vector2(1f, 1f), "tap the star")
+            : DemoMove.Drag(new Vector2(-3f, 0f), new Vector2(3f, 1f), "the block home"), development: false);
+        stage.Host.RunFor(5f);
+
+        var presses = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            stage.Host.Step();
+            presses += stage.Host.Runtime.Input.PointerPressed ? 1 : 0;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(presses, 6, 40);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

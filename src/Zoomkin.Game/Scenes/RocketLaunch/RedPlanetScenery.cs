@@ -95,12 +95,15 @@ public static class RedPlanetScenery
         return button;
     }
 
-    /// <summary>The sign above the button: a plate that lights up with the countdown, and the word on it in the player's language.</summary>
-    public static SceneObject BuildLauncherText(LocalizedDictionary? dictionary, GameLanguage? language)
+    /// <summary>
+    /// The sign above the button: a plate that lights up with the countdown, and the word on it in the
+    /// player's language. It belongs to the button, so it comes and goes, and slides away, with it.
+    /// </summary>
+    public static SceneObject BuildLauncherText(SceneObject button, LocalizedDictionary? dictionary, GameLanguage? language)
     {
         var resources = Runtime.Current!.Resources;
         var off = resources.LoadSprite("Sprites/RocketLaunch/LauncherPlateOff");
-        var plate = AddSprite(null, LauncherTextName, off, LauncherTextPosition, 8);
+        var plate = AddSprite(button, LauncherTextName, off, LauncherTextPosition, 8);
         var flashing = plate.AddComponent<SimpleFlashing>();
         flashing.spriteOff = off;
         flashing.spriteOn = resources.LoadSprite("Sprites/RocketLaunch/LauncherPlateOn");

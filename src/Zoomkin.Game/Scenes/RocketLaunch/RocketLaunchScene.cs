@@ -60,7 +60,7 @@ public static class RocketLaunchScene
         controller.redButton = RedPlanetScenery.BuildButton();
         var dictionary = resources.Load<Localization.LocalizedDictionary>(LocalizedDictionaryPath);
         var language = resources.Load<GameLanguage>(GameLanguagePath);
-        controller.launcherText = RedPlanetScenery.BuildLauncherText(dictionary, language);
+        controller.launcherText = RedPlanetScenery.BuildLauncherText(controller.redButton, dictionary, language);
 
         var canvas = SceneUi.AddMainCanvas(camera);
         SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + SetupPlayerPrefs.GetDifficulty()));

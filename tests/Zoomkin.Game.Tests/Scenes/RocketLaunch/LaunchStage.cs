@@ -17,10 +17,11 @@ internal sealed class LaunchStage : IDisposable
 
     private readonly List<(string Scene, float Time)> _loads = [];
 
-    public LaunchStage(string difficulty = "Easy", string language = "English")
+    public LaunchStage(string difficulty = "Easy", string language = "English", string? resourcesRoot = null)
     {
         LanguageKey = language == "French" ? "fr" : "en";
-        Game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = difficulty, ["language"] = language });
+        Game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = difficulty, ["language"] = language },
+            resourcesRoot: resourcesRoot);
         Game.Runtime.Scenes.Register(NextSceneName, _ => SceneBasics.AddMainCamera());
         Game.Runtime.Scenes.SceneLoaded += (scene, _) => _loads.Add((scene.Name, Host.Time));
         Game.StartToMainScene();

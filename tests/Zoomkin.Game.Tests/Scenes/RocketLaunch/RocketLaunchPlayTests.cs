@@ -1,5 +1,6 @@
 using Xunit.Abstractions;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Engine.Text;
 using Zoomkin.Game.Scenes.RocketLaunch;
 using ButtonPhase = Zoomkin.Game.Scenes.RocketLaunch.RocketLaunchSceneController.ButtonPhaseEnum;
 
@@ -11,11 +12,11 @@ public class RocketLaunchPlayTests(ITestOutputHelper output)
     private const float Frame = HeadlessHost.FrameTime;
 
     [Theory]
-    [InlineData("Easy", "English", 3)]
-    [InlineData("Normal", "English", 5)]
-    [InlineData("Easy", "French", 3)]
+    [InlineData("Easy", "English", 3, "Rocket launch!")]
+    [InlineData("Normal", "English", 5, "Rocket launch!")]
+    [InlineData("Easy", "French", 3, "Décollage de la fusée !")]
     public void A_press_counts_down_with_numbers_and_voices_and_a_second_press_lifts_off_and_hands_over_once(
-        string difficulty, string language, int maxCountDown)
+        string difficulty, string language, int maxCountDown, string title)
     {
         using var stage = new LaunchStage(difficulty, language);
         var host = stage.Host;
@@ -26,6 +27,10 @@ public class RocketLaunchPlayTests(ITestOutputHelper output)
 
         Assert.True(host.RunUntil(() => stage.Played(stage.Voice("RocketLaunchTitle")), 2f), "no title");
         Note("title voice, red planet shown");
+        host.Step(30);
+        var subtitle = stage.Find("Subtitle")!.GetComponent<RichText>()!;
+        Assert.Equal(title, subtitle.Text);
+        Assert.True(subtitle.VisibleCharacterCount > 0);
         stage.RunToButton();
         Note("button shown, instruction voice");
         Assert.True(stage.Played(stage.Voice("RocketLaunchSubtitle")));
