@@ -2,6 +2,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.PreLoad;
 using Zoomkin.Game.Scenes.Sandbox;
@@ -31,6 +32,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
+        AnatomyScene.Register(runtime);
     }
 
     /// <summary>
