@@ -9,9 +9,13 @@ import backdrop
 import bigmouse
 import character
 import menu
+import party
+import shapes
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
     bigmouse.build()
+    shapes.build()
+    party.build()

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
@@ -33,7 +34,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     public void Open(DiagnosticLog log)
     {
         _log = log;
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        InitAudioDeviceQuietly();
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device: the game runs silently");
@@ -44,6 +46,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
         _deviceOpen = true;
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    }
+
+    // With no device, raylib warns too; the game's own line above says it for both.
+    private static void InitAudioDeviceQuietly()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(WindowHost.TraceLevel);
+        }
     }
 
     public void Close()

@@ -42,12 +42,33 @@ internal static partial class CommandLine
         });
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound, at fixed 1/60 s frames as fast as possible." };
         var monkey = new Option<bool>("--monkey") { Description = "Random taps and drags everywhere, for soak tests." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A demo child plays the game: each scene's good moves, with a child's timing." };
+        var autoplayRounds = new Option<int?>("--autoplay-rounds") { Description = "With --autoplay: quit once back at the menu this many times.", HelpName = "N" };
+        autoplayRounds.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is <= 0)
+            {
+                result.AddError("--autoplay-rounds must be at least 1.");
+            }
+        });
         var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every sprite into one PNG for review, then quit.", HelpName = "PNG" };
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
-            fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, contactSheet,
+            fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
         };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(autoplay) && result.GetValue(monkey))
+            {
+                result.AddError("--autoplay and --monkey both want the pointer: choose one.");
+            }
+
+            if (result.GetValue(autoplayRounds) is not null && !result.GetValue(autoplay))
+            {
+                result.AddError("--autoplay-rounds needs --autoplay.");
+            }
+        });
         root.SetAction(parsed =>
         {
             var (width, height) = ParseSize(parsed.GetValue(size) ?? "1280x720") ?? (1280, 720);
@@ -62,9 +83,11 @@ internal static partial class CommandLine
                 Scene = parsed.GetValue(scene),
                 QuitAfter = parsed.GetValue(quitAfter),
                 ScreenshotDir = parsed.GetValue(shotDir),
-                ScreenshotEvery = parsed.GetValue(shotEvery) ?? 2f,
+                ScreenshotEvery = parsed.GetValue(shotEvery),
                 Headless = parsed.GetValue(headless),
                 Monkey = parsed.GetValue(monkey),
+                Autoplay = parsed.GetValue(autoplay),
+                AutoplayRounds = parsed.GetValue(autoplayRounds),
                 ContactSheet = parsed.GetValue(contactSheet),
             });
         });

@@ -2,12 +2,15 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Game;
+using Zoomkin.Game.Demo;
 
 namespace Zoomkin.Desktop.Hosting;
 
 /// <summary>Builds the runtime both desktop modes share and opens the first scene.</summary>
 internal static class GameSetup
 {
+    private const int DefaultDemoSeed = 7;
+
     public static RuntimeOptions Options(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks) => new()
     {
         DevelopmentBuild = developmentBuild,
@@ -36,6 +39,10 @@ internal static class GameSetup
         Console.Error.WriteLine($"There is no scene named '{start}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
         return false;
     }
+
+    /// <summary>The demo player asked for with --autoplay, seeded by --seed (a fixed child without it), or null.</summary>
+    public static DemoPlayer? DemoPlayer(LaunchOptions launch) =>
+        launch.Autoplay ? new DemoPlayer(launch.Seed ?? DefaultDemoSeed, launch.AutoplayRounds) : null;
 
     public static void Stop(Runtime runtime)
     {

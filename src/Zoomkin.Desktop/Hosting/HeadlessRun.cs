@@ -17,9 +17,12 @@ internal static class HeadlessRun
         }
 
         var render = new HeadlessRenderBackend(launch.Width, launch.Height);
-        IInputBackend input = launch.Monkey
-            ? new MonkeyInputBackend(launch.Seed ?? 7, () => (render.ScreenWidth, render.ScreenHeight))
-            : new ScriptedInputBackend();
+        var player = GameSetup.DemoPlayer(launch);
+        IInputBackend input = player is not null
+            ? player
+            : launch.Monkey
+                ? new MonkeyInputBackend(launch.Seed ?? 7, () => (render.ScreenWidth, render.ScreenHeight))
+                : new ScriptedInputBackend();
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input });
         using var quit = new QuitSignal();
         if (!GameSetup.Start(runtime, launch.Scene))
@@ -29,7 +32,7 @@ internal static class HeadlessRun
         }
 
         // Without --quit-after a headless run lasts until it is asked to stop.
-        while (!quit.Requested && (launch.QuitAfter is not { } limit || runtime.Time.RealTimeSinceStart < limit))
+        while (!quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runtime.Time.RealTimeSinceStart < limit))
         {
             runtime.Step(HeadlessHost.FrameTime);
         }

@@ -21,11 +21,16 @@ internal sealed record LaunchOptions
 
     public string? ScreenshotDir { get; init; }
 
-    public float ScreenshotEvery { get; init; } = 2f;
+    /// <summary>Seconds between screenshots; null: every 2 s, or with <see cref="Autoplay"/> one in each scene only.</summary>
+    public float? ScreenshotEvery { get; init; }
 
     public bool Headless { get; init; }
 
     public bool Monkey { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public int? AutoplayRounds { get; init; }
 
     public string? ContactSheet { get; init; }
 }

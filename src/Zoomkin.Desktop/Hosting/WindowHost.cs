@@ -11,9 +11,13 @@ namespace Zoomkin.Desktop.Hosting;
 /// <summary>Runs the game in a resizable Raylib window at 60 frames per second until it is closed.</summary>
 internal static class WindowHost
 {
+    /// <summary>How much of raylib's own log shows: its warnings in a development build, else its errors.</summary>
+    public static TraceLogLevel TraceLevel { get; private set; } = TraceLogLevel.Error;
+
     public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks)
     {
-        Raylib.SetTraceLogLevel(developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        TraceLevel = developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error;
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
         if (!Raylib.IsWindowReady())
@@ -31,11 +35,21 @@ internal static class WindowHost
         }
 
         double runTime = 0;
-        var screenshots = new ScreenshotTaker(launch.ScreenshotDir, launch.ScreenshotEvery, () => runTime);
+        // The demo player takes one picture in each scene; the timed ones only when asked for.
+        var every = launch.ScreenshotEvery ?? (launch.Autoplay ? 0f : 2f);
+        var screenshots = new ScreenshotTaker(launch.ScreenshotDir, every, () => runTime);
         var render = new RaylibRenderBackend(screenshots);
-        IInputBackend input = launch.Monkey
-            ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
-            : new RaylibInputBackend();
+        var player = GameSetup.DemoPlayer(launch);
+        if (player is not null)
+        {
+            player.SceneOnScreen += label => screenshots.Request("scene_" + label);
+        }
+
+        IInputBackend input = player is not null
+            ? player
+            : launch.Monkey
+                ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+                : new RaylibInputBackend();
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
 
         using var quit = new QuitSignal();
@@ -46,7 +60,7 @@ internal static class WindowHost
         }
         else
         {
-            while (!Raylib.WindowShouldClose() && !quit.Requested && (launch.QuitAfter is not { } limit || runTime < limit))
+            while (!Raylib.WindowShouldClose() && !quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runTime < limit))
             {
                 var delta = Raylib.GetFrameTime();
                 runTime += delta;
@@ -57,6 +71,7 @@ internal static class WindowHost
         GameSetup.Stop(runtime);
         // Textures belong to the window's GL context: release them while it still exists.
         render.Dispose();
+        (input as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

@@ -6,16 +6,25 @@ namespace Zoomkin.Desktop.Input;
 
 /// <summary>
 /// The mouse and, where the screen reports them, fingers. With no touch screen the left mouse
-/// button is finger 0, so the game behaves the same under a mouse and a finger.
+/// button is finger 0, so the game behaves the same under a mouse and a finger. Taps quicker than a
+/// frame are counted from the X server's own button events (<see cref="X11QuickTaps"/>).
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
+    private readonly X11QuickTaps? _quickTaps = X11QuickTaps.TryOpen();
+
     public void Read(RawInput raw)
     {
+        var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         raw.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         raw.PrimaryHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_quickTaps is not null)
+        {
+            var onWindow = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0 && mouse.X < width && mouse.Y < height;
+            raw.QuickTaps = _quickTaps.TakeWholeTaps(onWindow);
+        }
 
         var touches = Raylib.GetTouchPointCount();
         for (var i = 0; i < touches; i++)
@@ -29,4 +38,6 @@ internal sealed class RaylibInputBackend : IInputBackend
             raw.AddContact(0, raw.PointerPosition);
         }
     }
+
+    public void Dispose() => _quickTaps?.Dispose();
 }

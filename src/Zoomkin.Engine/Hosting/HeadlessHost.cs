@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Rendering;
 
 namespace Zoomkin.Engine.Hosting;
@@ -14,13 +15,15 @@ public sealed class HeadlessHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public HeadlessHost(RuntimeOptions? options = null, Action<Runtime>? configure = null, int width = 1280, int height = 720)
+    /// <param name="input">Another source of pointer input (a demo player, say); <see cref="Input"/> then goes unread.</param>
+    public HeadlessHost(RuntimeOptions? options = null, Action<Runtime>? configure = null, int width = 1280, int height = 720,
+        IInputBackend? input = null)
     {
         RenderBackend = new HeadlessRenderBackend(width, height);
         Input = new ScriptedInputBackend();
         AudioBackend = new HeadlessAudioBackend();
         options ??= new RuntimeOptions { PreferencesPath = null, DevelopmentBuild = true, Seed = 1 };
-        Runtime = new Runtime(options with { CaptureLog = true }, new Backends { Render = RenderBackend, Input = Input, Audio = AudioBackend });
+        Runtime = new Runtime(options with { CaptureLog = true }, new Backends { Render = RenderBackend, Input = input ?? Input, Audio = AudioBackend });
         configure?.Invoke(Runtime);
     }
 

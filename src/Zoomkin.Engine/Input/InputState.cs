@@ -48,10 +48,22 @@ public sealed class InputState
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         _raw.ContactCount = 0;
+        _raw.QuickTaps = 0;
         backend.Read(_raw);
+        var held = _raw.PrimaryHeld;
+        if (_raw.QuickTaps > 0 && !held && !_wasHeld)
+        {
+            // A tap that came and went between two frames is held for this one frame and released in
+            // the next, so everything that listens for a press and a release sees it exactly once.
+            held = true;
+            if (_raw.ContactCount == 0)
+            {
+                _raw.AddContact(0, _raw.PointerPosition);
+            }
+        }
 
         PointerPosition = _raw.PointerPosition;
-        PointerHeld = _raw.PrimaryHeld;
+        PointerHeld = held;
         PointerPressed = PointerHeld && !_wasHeld;
         PointerReleased = !PointerHeld && _wasHeld;
         _wasHeld = PointerHeld;

@@ -15,6 +15,12 @@ public sealed class RawInput
 
     public bool PrimaryHeld;
 
+    /// <summary>
+    /// Presses of the primary pointer that began and ended since the last read: a touch screen's tap
+    /// can be shorter than a frame, and a state read alone would never see it. Reset before each read.
+    /// </summary>
+    public int QuickTaps;
+
     public int ContactCount;
 
     public readonly (int FingerId, Vector2 Position)[] Contacts = new (int, Vector2)[MaxContacts];

@@ -23,6 +23,7 @@ public sealed class ResourceStore
     private readonly Dictionary<(string Path, Type Kind), object> _cache = [];
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Path, Type Kind)> _failed = [];
     private readonly DataAssetTypes _assetTypes = new();
     private readonly JsonSerializerOptions _json;
 
@@ -83,9 +84,16 @@ public sealed class ResourceStore
             return Check(cached, kind, normalized);
         }
 
+        // A resource that failed once fails the same way again: it was logged the first time.
+        if (_failed.Contains((normalized, loader.ResourceType)))
+        {
+            return null;
+        }
+
         var file = FindFile(normalized, loader);
         if (file is null)
         {
+            _failed.Add((normalized, loader.ResourceType));
             _log.Error($"Resource not found: {normalized} ({kind.Name})");
             return null;
         }
@@ -114,6 +122,7 @@ public sealed class ResourceStore
 
         if (loaded is null)
         {
+            _failed.Add((normalized, loader.ResourceType));
             _log.Error($"Resource {normalized} could not be loaded: {error ?? "unknown error"}");
             return null;
         }
@@ -220,6 +229,7 @@ public sealed class ResourceStore
         }
 
         _cache.Clear();
+        _failed.Clear();
         _paths.Clear();
     }
 

@@ -31,6 +31,12 @@ public sealed class GameManager : Component
 
     public LocalizedDictionary? localizedDictionary;
 
+    /// <summary>
+    /// The texts are as loaded as they will be: the dictionary is ready, or its load ended with errors
+    /// (already logged with the file's path), or there is no dictionary at all. Nothing waits longer.
+    /// </summary>
+    public bool HasTexts => localizedDictionary is null || localizedDictionary.IsReady || localizedDictionary.HasFinishedLoading;
+
     public CameraManager? cameraManager;
 
     /// <summary>The main menu plays its long intro only while this holds, and clears it.</summary>

@@ -4,8 +4,9 @@ using Zoomkin.Game.Util;
 namespace Zoomkin.Game.Core;
 
 /// <summary>
-/// Runs in the start-up scene: checks five times a second whether the game manager and its
-/// dictionary are ready, then loads the main menu at once (no fade to dark, only its reveal).
+/// Runs in the start-up scene: checks five times a second whether the game manager has its texts,
+/// then loads the main menu at once (no fade to dark, only its reveal). Texts that failed to load
+/// (logged with their file) do not hold the child at the logo: the menu shows what it can.
 /// </summary>
 public sealed class PreLoadSceneController : Component
 {
@@ -24,8 +25,7 @@ public sealed class PreLoadSceneController : Component
             return;
         }
 
-        var manager = GameManager.Instance;
-        if (manager?.localizedDictionary is { IsReady: true })
+        if (GameManager.Instance is { HasTexts: true })
         {
             _isLoading = true;
             Runtime.Scenes.LoadScene(GameScene.GetSceneName(GameScene.SceneEnum.sceneMain));

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Zoomkin.Engine.Resources;
 
 namespace Zoomkin.Game.Core;
@@ -43,7 +44,13 @@ public abstract class SceneSettings : DataAsset
     public string SceneName => GameScene.GetSceneName(currentScene);
 }
 
-/// <summary>The main menu's settings: nothing of its own; the menu holds it by reference.</summary>
+/// <summary>The main menu's settings; the menu holds it by reference.</summary>
 public sealed class MainSceneSettings : SceneSettings
 {
+    /// <summary>
+    /// How many games the child has started from the menu in this run. Run-time state, never authored:
+    /// the asset lives for the whole run, so the count survives the trips through the games.
+    /// </summary>
+    [JsonIgnore]
+    public int GamesLaunched { get; set; }
 }

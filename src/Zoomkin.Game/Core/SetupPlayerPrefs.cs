@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Preferences;
@@ -7,7 +8,8 @@ namespace Zoomkin.Game.Core;
 /// <summary>
 /// The only code that reads and writes the player's four settings in the preference store. Each read
 /// goes to the store afresh and turns its text into the game's values with forgiving defaults;
-/// writes stay unflushed until <see cref="SavePrefs"/>.
+/// writes stay unflushed until <see cref="SavePrefs"/>. A stored value the game does not know (a file
+/// edited by hand, "french" or 1) reads as the default, as always, and is reported once per run.
 /// </summary>
 public static class SetupPlayerPrefs
 {
@@ -21,15 +23,23 @@ public static class SetupPlayerPrefs
     private static string DeviceLanguage => Runtime.Current?.App.SystemLanguage ?? nameof(SystemLanguage.English);
 
     /// <summary>Exactly "French" is French; anything else, the device's own language included, is English.</summary>
+    private static readonly string[] KnownLanguages = [nameof(SystemLanguage.English), nameof(SystemLanguage.French)];
+    private static readonly string[] KnownDifficulties = ["easy", "Easy", "normal", "Normal"];
+    private static readonly string[] KnownMusic = ["on", "off"];
+    private static readonly string[] KnownDebugModes = ["off", "user", "dev"];
+
+    // Per store, so that a test's fresh run (or a second runtime) reports its own file again.
+    private static readonly ConditionalWeakTable<PreferenceStore, HashSet<string>> Reported = [];
+
     public static SystemLanguage GetLanguage() =>
-        Read(LanguageKey, DeviceLanguage) == nameof(SystemLanguage.French) ? SystemLanguage.French : SystemLanguage.English;
+        Read(LanguageKey, DeviceLanguage, KnownLanguages, "English") == nameof(SystemLanguage.French) ? SystemLanguage.French : SystemLanguage.English;
 
     public static DifficultyEnum GetDifficulty() =>
-        Read(DifficultyKey, "easy") is "normal" or "Normal" ? DifficultyEnum.Normal : DifficultyEnum.Easy;
+        Read(DifficultyKey, "easy", KnownDifficulties, "Easy") is "normal" or "Normal" ? DifficultyEnum.Normal : DifficultyEnum.Easy;
 
-    public static OnOffEnum GetMusic() => Read(MusicKey, "on") == "off" ? OnOffEnum.off : OnOffEnum.on;
+    public static OnOffEnum GetMusic() => Read(MusicKey, "on", KnownMusic, "on") == "off" ? OnOffEnum.off : OnOffEnum.on;
 
-    public static DebugModeEnum GetDebugMode() => Read(DebugModeKey, "off") switch
+    public static DebugModeEnum GetDebugMode() => Read(DebugModeKey, "off", KnownDebugModes, "off") switch
     {
         "user" => DebugModeEnum.user,
         "dev" => DebugModeEnum.dev,
@@ -51,5 +61,20 @@ public static class SetupPlayerPrefs
         Store?.Flush();
     }
 
-    private static string Read(string key, string defaultValue) => Store?.GetString(key, defaultValue) ?? defaultValue;
+    private static string Read(string key, string defaultValue, string[] known, string fallbackName)
+    {
+        var store = Store;
+        if (store is null || !store.HasKey(key))
+        {
+            return defaultValue;
+        }
+
+        var value = store.GetString(key, defaultValue);
+        if (Array.IndexOf(known, value) < 0 && Reported.GetOrCreateValue(store).Add(key + "=" + value))
+        {
+            Log.Warning("Preference " + key + " has the unknown value \"" + value + "\"; the game uses " + fallbackName);
+        }
+
+        return value;
+    }
 }

@@ -40,6 +40,14 @@ public sealed class LocalizedDictionary : DataAsset
     [JsonIgnore]
     public bool IsReady { get; private set; }
 
+    /// <summary>
+    /// True once <see cref="LoadLocalizedText"/> has run to its end, whether or not every file loaded.
+    /// Start-up waits for this, not for <see cref="IsReady"/>: a missing or damaged text file is logged
+    /// with its path and the game goes on, showing the key + " not found" where a text is missing.
+    /// </summary>
+    [JsonIgnore]
+    public bool HasFinishedLoading { get; private set; }
+
     /// <summary>The table of the current language; any language but the two is an error and reads English.</summary>
     [JsonIgnore]
     public IReadOnlyDictionary<string, string> Dictionary
@@ -64,15 +72,17 @@ public sealed class LocalizedDictionary : DataAsset
     /// <summary>Loads English, then French; readiness follows the French file, loaded last.</summary>
     public void LoadLocalizedText()
     {
+        HasFinishedLoading = false;
         Load(SystemLanguage.English, _dictionaryEnglish);
         Load(SystemLanguage.French, _dictionaryFrench);
+        HasFinishedLoading = true;
     }
 
     /// <summary>The text for the key in the current language, or the key + " not found".</summary>
     public string GetLocalizedValue(string key)
     {
         var fallback = key + " not found";
-        if (!IsReady)
+        if (!IsReady && !HasFinishedLoading)
         {
             Log.Warning("LocalizedDictionary not ready for key " + key);
             return fallback;
@@ -98,6 +108,7 @@ public sealed class LocalizedDictionary : DataAsset
         LoadLocalizedText();
         // NOTE: the tables are filled now, but lookups wait for the game manager's explicit load at start-up.
         IsReady = false;
+        HasFinishedLoading = false;
         if (textLanguage is not null)
         {
             textLanguage.LanguageUpdate += ChangeDictionary;
@@ -107,6 +118,7 @@ public sealed class LocalizedDictionary : DataAsset
     protected override void OnUnloaded()
     {
         IsReady = false;
+        HasFinishedLoading = false;
         if (textLanguage is not null)
         {
             textLanguage.LanguageUpdate -= ChangeDictionary;

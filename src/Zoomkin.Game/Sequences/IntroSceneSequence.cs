@@ -40,7 +40,13 @@ public sealed class IntroSceneSequence : SceneSequence
         yield return EngineLead;
         GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(VoiceKey, true, false);
         audioYahoo?.PlayDelayed(YahooDelay);
-        while (_lastAnimCompleted != IntroAnimation)
+        // A character without its animation channel (a damaged file) would never say the spiral is over.
+        if (Character?.animEvent is null)
+        {
+            Log.Warning("IntroSceneSequence cannot hear the end of the intro animation; it does not wait for it");
+        }
+
+        while (_lastAnimCompleted != IntroAnimation && Character?.animEvent is not null)
         {
             yield return null;
         }

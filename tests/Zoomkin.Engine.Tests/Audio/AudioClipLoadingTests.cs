@@ -70,6 +70,12 @@ public class AudioClipLoadingTests
         var zeroChannels = fmtOnly.Concat("data\0\0\0\0"u8.ToArray()).ToArray();
         zeroChannels[22] = 0;
         var ogg = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", SoundFolder.OggFixture));
+        var flipped = (byte[])ogg.Clone();
+        for (var i = 0; i < 16; i++)
+        {
+            flipped[(ogg.Length / 2) + i] ^= 0xFF;
+        }
+
         return new TheoryData<string, byte[]>
         {
             { "empty.wav", [] },
@@ -81,13 +87,15 @@ public class AudioClipLoadingTests
             { "empty.ogg", [] },
             { "text.ogg", "OggS but nothing after it"u8.ToArray() },
             { "truncated.ogg", ogg[..60] },
+            { "halved.ogg", ogg[..(ogg.Length / 2)] },
+            { "flipped.ogg", flipped },
             { "wavinside.ogg", header },
         };
     }
 
     [Theory]
     [MemberData(nameof(MalformedFiles))]
-    public void A_malformed_clip_is_a_logged_error_and_null(string file, byte[] bytes)
+    public void A_malformed_clip_is_a_logged_error_once_and_null(string file, byte[] bytes)
     {
         using var folder = new SoundFolder();
         folder.WriteBytes("Sfx/" + file, bytes);
@@ -95,8 +103,10 @@ public class AudioClipLoadingTests
         var path = "Sfx/" + Path.GetFileNameWithoutExtension(file);
 
         var clip = host.Runtime.Resources.LoadAudioClip(path);
+        var again = host.Runtime.Resources.LoadAudioClip(path);
 
         Assert.Null(clip);
+        Assert.Null(again);
         var error = Assert.Single(host.Errors);
         Assert.StartsWith($"Resource {path} could not be loaded: ", error);
     }

@@ -29,6 +29,42 @@ public class InputTests
         Assert.False(input.PointerReleased);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Taps_that_came_and_went_between_two_frames_are_one_press_and_one_release(int tapsInOneFrame)
+    {
+        var input = new InputState();
+        var device = new QuickTapDevice();
+
+        device.Taps = tapsInOneFrame;
+        input.BeginFrame(device, 1280, 720);
+        Assert.Equal((true, true, false), (input.PointerHeld, input.PointerPressed, input.PointerReleased));
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(40, 50), input.GetTouch(0).Position);
+
+        input.BeginFrame(device, 1280, 720);
+        Assert.Equal((false, false, true), (input.PointerHeld, input.PointerPressed, input.PointerReleased));
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+
+        input.BeginFrame(device, 1280, 720);
+        Assert.Equal((false, false, false), (input.PointerHeld, input.PointerPressed, input.PointerReleased));
+        Assert.Equal(0, input.TouchCount);
+    }
+
+    /// <summary>A device whose taps are over before the frame reads it, as a fast finger on a touch screen.</summary>
+    private sealed class QuickTapDevice : IInputBackend
+    {
+        public int Taps;
+
+        public void Read(RawInput raw)
+        {
+            raw.PointerPosition = new Vector2(40, 50);
+            raw.QuickTaps = Taps;
+            Taps = 0;
+        }
+    }
+
     [Fact]
     public void A_drag_moves_the_finger_along_its_path_with_moved_phases()
     {

@@ -45,10 +45,11 @@ public class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData("{ \"language\": \"Fren")]
+    [InlineData("{ \"language\": \"French\", \"difficulty\": \"Normal\", \"music\": \"off\"")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001binary")]
-    public void A_damaged_file_is_reported_read_as_empty_and_left_alone_until_the_next_flush(string damage)
+    [InlineData("null")]
+    public void A_damaged_file_is_kept_aside_once_and_the_next_save_writes_a_valid_file(string damage)
     {
         using var folder = new TempResources();
         var path = Path.Combine(folder.Root, "preferences.json");
@@ -58,13 +59,74 @@ public class PreferenceStoreTests
         var store = new PreferenceStore(path, log);
 
         Assert.Empty(store.Values);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith($"Preferences file {path} is unreadable", StringComparison.Ordinal));
-        Assert.True(store.Flush()); // nothing changed: nothing written
-        Assert.Equal(damage, File.ReadAllText(path));
+        Assert.Equal(damage, File.ReadAllText(path + ".damaged"));
+        Assert.False(File.Exists(path));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains(path + " is unreadable", warning.Text, StringComparison.Ordinal);
+        Assert.Contains("kept aside as " + path + ".damaged", warning.Text, StringComparison.Ordinal);
 
         store.SetString("music", "on");
-        store.Flush();
-        Assert.Equal("on", new PreferenceStore(path, NewLog()).GetString("music"));
+        Assert.True(store.Flush());
+        var restarted = new PreferenceStore(path, log);
+        Assert.Equal("on", restarted.GetString("music"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+
+        // A second damaged file later does not replace the first one kept aside.
+        File.WriteAllText(path, "{");
+        _ = new PreferenceStore(path, NewLog());
+        Assert.Equal(damage, File.ReadAllText(path + ".damaged"));
+        Assert.Equal("{", File.ReadAllText(path + ".damaged.2"));
+    }
+
+    [Fact]
+    public void An_empty_file_is_an_empty_store_and_stays_where_it_is()
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        File.WriteAllText(path, "  \n");
+        var log = NewLog();
+
+        var store = new PreferenceStore(path, log);
+
+        Assert.Empty(store.Values);
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public async Task A_path_that_is_not_a_regular_file_is_refused_at_once_and_never_written(string kind)
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        if (kind == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+
+        var log = NewLog();
+        var opened = Task.Run(() => new PreferenceStore(path, log));
+        var store = await opened.WaitAsync(TimeSpan.FromSeconds(5));
+
+        Assert.Empty(store.Values);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith($"Preferences file {path} was not used because", StringComparison.Ordinal));
+        store.SetString("music", "off");
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + ".damaged"));
+        Assert.Equal(kind == "folder", Directory.Exists(path));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Platform;
 
 namespace Zoomkin.Game.Tests.Support;
@@ -14,7 +15,8 @@ internal sealed class GameHost : IDisposable
     private readonly string _folder;
 
     public GameHost(string systemLanguage = "English", IReadOnlyDictionary<string, string>? preferences = null,
-        int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true, int seed = 1)
+        int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true,
+        string? preferencesText = null, IInputBackend? input = null, int seed = 1)
     {
         _folder = Path.Combine(Path.GetTempPath(), "zoomkin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -22,6 +24,11 @@ internal sealed class GameHost : IDisposable
         if (preferences is not null)
         {
             File.WriteAllText(PreferencesPath, System.Text.Json.JsonSerializer.Serialize(preferences));
+        }
+
+        if (preferencesText is not null)
+        {
+            File.WriteAllText(PreferencesPath, preferencesText);
         }
 
         var options = new RuntimeOptions
@@ -32,7 +39,7 @@ internal sealed class GameHost : IDisposable
             Seed = seed,
             App = new AppInfo { Version = "1.2.3", SystemLanguage = systemLanguage },
         };
-        Host = new HeadlessHost(options, ZoomkinGame.Configure, width, height);
+        Host = new HeadlessHost(options, ZoomkinGame.Configure, width, height, input);
     }
 
     public static string ShippedResources => Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -65,6 +65,7 @@ public sealed class IntroButtonController : Component
 
     public void PushButton()
     {
+        gameController?.GetComponent<MainMenuController>()?.OnGameChosen();
         audioPressButton?.Play(false);
         HighlightSceneGES?.Raise(NoHighlight);
         StartRoutine(Blink());

@@ -168,7 +168,7 @@ public sealed partial class MainMenuController : SceneController
     public override IEnumerator IntroSequence()
     {
         SequenceType = SequenceTypeEnum.Intro;
-        while (GameManager.Instance?.localizedDictionary is not { IsReady: true })
+        while (GameManager.Instance is not { HasTexts: true })
         {
             yield return null;
         }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Maths;
+using Zoomkin.Game.Core;
+using Zoomkin.Game.Events;
+using Zoomkin.Game.Sequences;
+using Zoomkin.Game.Vfx;
+
+namespace Zoomkin.Game.Scenes.Party;
+
+/// <summary>What a child would touch at the party: the element the arrow points at (or any untouched one), then the big mouse's hand.</summary>
+internal static class PartyDemoMoves
+{
+    /// <summary>An empty patch of sky between the ground and the flying character's band: touching it does nothing.</summary>
+    public static readonly Vector2 EmptySky = new(0f, -0.9f);
+
+    public static DemoMove Suggest(PartySceneController controller, bool wrongOnPurpose)
+    {
+        if (controller.SequenceType == SceneController.SequenceTypeEnum.InGame && controller.IsUserPlaying)
+        {
+            if (wrongOnPurpose)
+            {
+                return DemoMove.Tap(EmptySky, "a tap on the empty sky");
+            }
+
+            var element = ElementToTouch(controller);
+            return element is null
+                ? DemoMove.Wait("every party element has been touched")
+                : DemoMove.Tap(element.Transform.Position.XY(), "touch the party element the arrow points at");
+        }
+
+        if (controller.CreditsSequence is HighFiveSceneSequence { IsSequencePlaying: true, IsHighFiveDone: false } highFive
+            && highFive.Mouse?.GetComponent<BigMouseHighFiveController>()?.highFiveHand is { } hand)
+        {
+            return wrongOnPurpose
+                ? DemoMove.Tap(EmptySky, "a tap beside the big mouse")
+                : DemoMove.Tap(hand.Position.XY(), "give the big mouse a high five");
+        }
+
+        return DemoMove.Wait("the party plays by itself now");
+    }
+
+    private static SceneObject? ElementToTouch(PartySceneController controller)
+    {
+        SceneObject? untouched = null;
+        foreach (var element in controller.PartyElementsSet?.Items ?? [])
+        {
+            if (element.GetComponent<OnTouchEvent>() is not { EnableTouchEvent: true })
+            {
+                continue;
+            }
+
+            if (element.GetComponent<PointingArrow>() is { IsFlashing: true })
+            {
+                return element;
+            }
+
+            untouched ??= element;
+        }
+
+        return untouched;
+    }
+}
