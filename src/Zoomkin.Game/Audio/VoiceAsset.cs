@@ -51,7 +51,19 @@ public sealed class VoiceAsset : AudioAsset
                 return "Error";
             }
 
-            return IndexItem < TextAssets.Length ? TextAssets[IndexItem] ?? string.Empty : string.Empty;
+            var index = IndexItem;
+            if (index >= TextAssets.Length)
+            {
+                return string.Empty;
+            }
+
+            // Loaded before the texts were (a scene started directly, without the pre-load scene): read it now.
+            if (TextAssets[index] is null && localizedDictionary.IsReady && index < audioItems.Length)
+            {
+                TextAssets[index] = localizedDictionary.GetLocalizedValue(audioItems[index].itemKey);
+            }
+
+            return TextAssets[index] ?? string.Empty;
         }
     }
 

@@ -10,7 +10,8 @@ public sealed partial class AnatomySceneController
     /// <summary>
     /// Body parts: tap the part asked for, or on purpose another part (the kind answer then runs).
     /// Dress-up: drag a free piece whose prerequisite is on to its slot, or on purpose drop it beside
-    /// the mouse, short of the slot. Anything moving or speaking first is waited for.
+    /// the mouse, short of the slot; while a piece is held the answer stays that piece's slot. Anything
+    /// moving or speaking first is waited for.
     /// </summary>
     public override DemoMove SuggestDemoMove(bool wrongOnPurpose)
     {
@@ -55,6 +56,15 @@ public sealed partial class AnatomySceneController
         if (sceneSettings is null)
         {
             return DemoMove.Stuck("no settings for the dress-up game");
+        }
+
+        // A piece held by the finger keeps its answer, so a demo drag under way still aims at its slot.
+        for (var c = 0; c < _clothControllers.Length; c++)
+        {
+            if (_clothControllers[c] is { isDragged: true, IsInContainer: false, blockItem: not null } held && FreeSlotFor(held) is var heldSlot and >= 0)
+            {
+                return DemoMove.Drag(held.Transform.Position.XY(), blockContainers[heldSlot].containerPosition, "dress the mouse");
+            }
         }
 
         var busy = false;
