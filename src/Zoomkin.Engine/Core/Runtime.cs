@@ -294,9 +294,10 @@ public sealed class Runtime
     public T? FindFirstComponent<T>()
         where T : Component
     {
-        foreach (var root in EnumerateRoots())
+        var roots = RootCount;
+        for (var i = 0; i < roots; i++)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = RootAt(i).GetComponentInChildren<T>();
             if (found is not null && !found.SceneObject.IsBeingDestroyed)
             {
                 return found;
@@ -548,11 +549,14 @@ public sealed class Runtime
         return null;
     }
 
+    // Camera.Main and the finding by tag run every frame in places, so the roots are walked by index:
+    // an iterator would allocate on each call.
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        foreach (var root in EnumerateRoots())
+        var roots = RootCount;
+        for (var i = 0; i < roots; i++)
         {
-            var found = FindIn(root, match, key);
+            var found = FindIn(RootAt(i), match, key);
             if (found is not null)
             {
                 return found;
@@ -560,6 +564,39 @@ public sealed class Runtime
         }
 
         return null;
+    }
+
+    /// <summary>The number of live roots, in the order of <see cref="EnumerateRoots"/>.</summary>
+    private int RootCount
+    {
+        get
+        {
+            var count = Scenes.Persistent.RootObjects.Count;
+            var loaded = Scenes.LoadedScenes;
+            for (var i = 0; i < loaded.Count; i++)
+            {
+                count += loaded[i].RootObjects.Count;
+            }
+
+            return count;
+        }
+    }
+
+    private SceneObject RootAt(int index)
+    {
+        var loaded = Scenes.LoadedScenes;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            var roots = loaded[i].RootObjects;
+            if (index < roots.Count)
+            {
+                return roots[index];
+            }
+
+            index -= roots.Count;
+        }
+
+        return Scenes.Persistent.RootObjects[index];
     }
 
     private void Create(Component component)

@@ -85,6 +85,20 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>Looks the main camera and a tagged object up every frame, as input and scene code do.</summary>
+    private sealed class Finder : Component
+    {
+        public int found;
+
+        protected internal override void OnUpdate()
+        {
+            if (Camera.Main is not null && SceneObject.FindWithTag("Player") is not null && Runtime.FindFirstComponent<Pacer>() is not null)
+            {
+                found++;
+            }
+        }
+    }
+
     /// <summary>A system that takes part at every point of the frame a system can.</summary>
     private sealed class CountingSystem : EngineSystem
     {
@@ -108,6 +122,7 @@ public class SteadyFrameAllocationTests
     {
         var drifters = new List<Drifter>();
         var pacers = new List<Pacer>();
+        Finder? finder = null;
         using var host = TestHost.WithScene(_ =>
         {
             var camera = new SceneObject("Camera") { Tag = Tags.MainCamera };
@@ -140,6 +155,8 @@ public class SteadyFrameAllocationTests
             {
                 pacers.Add(new SceneObject($"Pacer {i}").AddComponent<Pacer>());
             }
+
+            finder = new SceneObject("Finder") { Tag = "Player" }.AddComponent<Finder>();
         });
 
         var system = host.Runtime.AddSystem(new CountingSystem());
@@ -161,6 +178,7 @@ public class SteadyFrameAllocationTests
         Assert.All(drifters, d => Assert.True(d.physicsSteps > 0 && d.lateRuns > WarmUpFrames));
         Assert.All(pacers, p => Assert.True(p.frames > WarmUpFrames && p.ticks > 100 && p.endOfFrames > WarmUpFrames && p.pulses > 40));
         Assert.True(system.calls > 5 * (WarmUpFrames + MeasuredFrames));
+        Assert.True(finder!.found > WarmUpFrames + MeasuredFrames - 2);
         Assert.Empty(host.Errors);
         Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} steady frames ({(double)allocated / MeasuredFrames:0.#} per frame)");
     }
