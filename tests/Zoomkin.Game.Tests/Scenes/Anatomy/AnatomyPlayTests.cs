@@ -88,7 +88,16 @@ public class AnatomyPlayTests(ITestOutputHelper output)
         host.Input.PressTwoFingers(host.WorldToScreen(new Vector2(0f, 1f)), host.WorldToScreen(new Vector2(3f, -1f)), 20);
         host.Step(22);
         host.DragWorld([new Vector2(0f, 0f), new Vector2(20f, 0f)], 0.4f);
-        Assert.True(host.RunUntil(() => stage.Loads.Count == 2, 12f), "the game never handed over");
+        Assert.True(host.RunUntil(() => host.HasLogged("SetNextScene to sceneParty with difficulty " + difficulty), 8f), "the party was not named");
+
+        // The next button pressed again and again while the screen fades: still one hand-over.
+        for (var i = 0; i < 3 && stage.Loads.Count == 1; i++)
+        {
+            stage.TapButton(AnatomyScene.NextButtonName);
+            host.Step(6);
+        }
+
+        Assert.True(host.RunUntil(() => stage.Loads.Count == 2, 3f), "the game never handed over");
         timeline.Note(stage, "sfx_fanfare_short", "tadaa");
         timeline.Note(stage, stage.Voice("AnatomyGameOver"), "closing line");
         timeline.Mark("back in " + stage.Loads[1].Scene);
@@ -99,7 +108,6 @@ public class AnatomyPlayTests(ITestOutputHelper output)
 
         host.RunFor(2f);
         Assert.Equal(["Anatomy Scene", "Main Scene"], stage.Loads.Select(l => l.Scene));
-        Assert.True(host.HasLogged("SetNextScene to sceneParty with difficulty " + difficulty), "the party was not named");
         Assert.InRange(stage.Loads[1].Time - lastSet, 6.3f + 1f - 0.1f, 6.3f + 1f + 0.5f);
         Assert.Empty(stage.Errors);
     }
