@@ -3,8 +3,11 @@ using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Anatomy;
+using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.MainMenu;
+using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Scenes.PreLoad;
+using Zoomkin.Game.Scenes.RocketLaunch;
 using Zoomkin.Game.Scenes.Sandbox;
 
 namespace Zoomkin.Game;
@@ -32,6 +35,10 @@ public static class ZoomkinGame
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
+        runtime.Scenes.Register(RocketSandboxScene.SceneName, RocketSandboxScene.Build);
+        BlockScene.Register(runtime);
+        runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
+        runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
         AnatomyScene.Register(runtime);
     }
 

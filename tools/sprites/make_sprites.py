@@ -7,15 +7,21 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 
 import backdrop
 import bigmouse
+import blocks
 import character
+import launch
 import menu
 import party
 import shapes
+import steering
 
 if __name__ == "__main__":
     character.build()
     backdrop.build()
     menu.build()
     bigmouse.build()
+    blocks.build()
     shapes.build()
     party.build()
+    steering.build()
+    launch.build()

@@ -35,6 +35,9 @@ public class ParticleEmitter : Renderer
 
     public MinMaxColor StartColor { get; set; } = Color.White;
 
+    /// <summary>When set, each particle starts in one of these colours, drawn at random, instead of <see cref="StartColor"/> (confetti, sprinkles).</summary>
+    public Color[]? StartColorChoices { get; set; }
+
     /// <summary>No more than this many particles live at once; emission beyond it is dropped.</summary>
     public int MaxParticles
     {
@@ -326,7 +329,7 @@ public class ParticleEmitter : Renderer
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.001f, StartLifetime.Pick(random));
         p.Size = StartSize.Pick(random);
-        p.Color = StartColor.Pick(random);
+        p.Color = StartColorChoices is { Length: > 0 } choices ? choices[random.Range(0, choices.Length)] : StartColor.Pick(random);
     }
 
     private static Vector2 RandomDirection(RandomSource random)

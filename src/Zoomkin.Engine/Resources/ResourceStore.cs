@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -7,6 +8,7 @@ using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Resources;
@@ -18,11 +20,14 @@ namespace Zoomkin.Engine.Resources;
 /// </summary>
 public sealed class ResourceStore
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly DiagnosticLog _log;
     private readonly List<IResourceLoader> _loaders = [];
     private readonly Dictionary<(string Path, Type Kind), object> _cache = [];
     private readonly Dictionary<object, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<(string Path, Type Kind)> _failed = [];
     private readonly DataAssetTypes _assetTypes = new();
     private readonly JsonSerializerOptions _json;
@@ -56,6 +61,25 @@ public sealed class ResourceStore
     public JsonSerializerOptions JsonOptions => _json;
 
     public void RegisterLoader(IResourceLoader loader) => _loaders.Insert(0, loader);
+
+    /// <summary>
+    /// Lets data asset files name a template: a field of type <see cref="ObjectTemplate"/> reads the
+    /// template's <see cref="ObjectTemplate.Name"/>. Templates are code, so the game registers them
+    /// before it loads the assets that name them; registering a name again replaces the template.
+    /// </summary>
+    public void RegisterTemplate(ObjectTemplate template) => _templates[template.Name] = template;
+
+    /// <summary>The template registered under a name; an unknown name is a logged error and a null.</summary>
+    public ObjectTemplate? FindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var template))
+        {
+            return template;
+        }
+
+        _log.Error($"No object template named '{name}'");
+        return null;
+    }
 
     /// <summary>Lets data asset files of this assembly name their types.</summary>
     public void RegisterAssetTypes(Assembly assembly) => _assetTypes.Register(assembly);
@@ -288,7 +312,11 @@ public sealed class ResourceStore
         {
             var type = property.PropertyType;
             Type? converter = null;
-            if (IsReferenceType(type))
+            if (type == typeof(ObjectTemplate))
+            {
+                converter = typeof(TemplateReferenceConverter);
+            }
+            else if (IsReferenceType(type))
             {
                 converter = typeof(ResourceReferenceConverter<>).MakeGenericType(type);
             }
@@ -309,6 +337,24 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Reads a text file that must be UTF-8. NOTE: a lenient read turns damaged bytes into replacement
+    /// characters, so a damaged line would show as garbage instead of being reported.
+    /// </summary>
+    private static string? ReadStrictText(string file, out string? error)
+    {
+        try
+        {
+            error = null;
+            return File.ReadAllText(file, StrictUtf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            error = "not valid UTF-8 text: " + e.Message;
+            return null;
+        }
+    }
+
     private sealed class DataAssetLoader : IResourceLoader
     {
         public Type ResourceType => typeof(DataAsset);
@@ -319,9 +365,15 @@ public sealed class ResourceStore
         {
             error = null;
             JsonObject? document;
+            var text = ReadStrictText(file, out error);
+            if (text is null)
+            {
+                return null;
+            }
+
             try
             {
-                document = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions
+                document = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions
                 {
                     CommentHandling = JsonCommentHandling.Skip,
                     AllowTrailingCommas = true,
@@ -374,7 +426,8 @@ public sealed class ResourceStore
         public object? Load(ResourceStore store, string path, string file, out string? error)
         {
             error = null;
-            return new TextResource(path, File.ReadAllText(file));
+            var text = ReadStrictText(file, out error);
+            return text is null ? null : new TextResource(path, text);
         }
     }
 

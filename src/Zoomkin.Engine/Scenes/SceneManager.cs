@@ -48,6 +48,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string sceneName) => _builders.ContainsKey(sceneName);
 
+    /// <summary>Takes a scene out of the build (a host or a test trimming it); true when it was registered.</summary>
+    public bool Unregister(string sceneName) => _builders.Remove(sceneName);
+
     /// <summary>Asks for <paramref name="sceneName"/> to replace the loaded scenes after this frame.</summary>
     public bool LoadScene(string sceneName)
     {

@@ -51,19 +51,19 @@ public sealed class VoiceAsset : AudioAsset
                 return "Error";
             }
 
-            var index = IndexItem;
-            if (index >= TextAssets.Length)
+            if (IndexItem >= TextAssets.Length)
             {
                 return string.Empty;
             }
 
-            // Loaded before the texts were (a scene started directly, without the pre-load scene): read it now.
-            if (TextAssets[index] is null && localizedDictionary.IsReady && index < audioItems.Length)
+            // A line loaded while the dictionary was being (re)read, as when a game scene is the first
+            // scene of a run, looks its text up now.
+            if (TextAssets[IndexItem] is null && localizedDictionary.IsReady && IndexItem < audioItems.Length)
             {
-                TextAssets[index] = localizedDictionary.GetLocalizedValue(audioItems[index].itemKey);
+                TextAssets[IndexItem] = localizedDictionary.GetLocalizedValue(audioItems[IndexItem].itemKey);
             }
 
-            return TextAssets[index] ?? string.Empty;
+            return TextAssets[IndexItem] ?? string.Empty;
         }
     }
 

@@ -6,6 +6,7 @@ using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 
 namespace Zoomkin.Game.Backdrop;
@@ -86,7 +87,12 @@ public static class SpaceBackdrop
         AddStarField(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, 7f, vertical: 0.012f,
             horizontal: 0.06f);
 
-        AddPlanet(root, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(-6.6f, 3.3f, 6f), 0.5f);
+        // Near the left side on every screen shape, below the corner button.
+        var anchor = new SceneObject("Planet Blue Ringed Anchor");
+        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        anchor.Transform.LocalPosition = new Vector3(-7.1f, 2.2f, 0f);
+        anchor.AddComponent<VisibleWidthFit>().mode = VisibleWidthFit.FitModeEnum.KeepEdgeDistance;
+        AddPlanet(anchor, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(0f, 0f, 6f), 0.5f);
         AddSpinningPlanet(root, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(7.7f, 3.9f, 6f), 0.45f);
 
         var spawner = new SceneObject("Stellar Objects");

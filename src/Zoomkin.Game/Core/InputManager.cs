@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Game.Scenes.CatchTheShape;
 
 namespace Zoomkin.Game.Core;
 
@@ -31,6 +32,9 @@ public sealed class InputManager : Component
     public bool isDirectDrag = true;
 
     public float draggingZoomFactor = 1.8f;
+
+    /// <summary>The steering target dragged instead of the touched object when <see cref="isDirectDrag"/> is false.</summary>
+    public TargetController? targetController;
 
     /// <summary>When not 0, the depth given to the dragged object while it is dragged.</summary>
     public float zPosition;
@@ -254,7 +258,16 @@ public sealed class InputManager : Component
         return a.Transform.Position.Z < b.Transform.Position.Z;
     }
 
-    private SceneObject? ChooseObjectToHold(SceneObject hitObject) => isDirectDrag ? hitObject : null;
+    /// <summary>The touched object itself, or the steering target while the rocket is under the child's control.</summary>
+    private SceneObject? ChooseObjectToHold(SceneObject hitObject)
+    {
+        if (isDirectDrag)
+        {
+            return hitObject;
+        }
+
+        return targetController is { IsUserAction: true } ? targetController.SceneObject : null;
+    }
 
     private void PickUp(SceneObject held, SceneObject hitObject)
     {

@@ -33,16 +33,23 @@ public static class SceneUi
         return canvas;
     }
 
+    /// <summary>The subtitle bar's width where the screen is wide enough for it, in canvas units.</summary>
+    public const float SubtitleBarWidth = 1520f;
+
     /// <summary>The subtitle bar with its typewriter text, revealed at the pace of the given settings.</summary>
     public static TypewriterFX AddSubtitleLine(Canvas canvas, GameSettings? gameSettings)
     {
         var resources = canvas.Runtime.Resources;
         var bar = new SceneObject("Subtitle Bar");
         bar.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(1520f, 200f));
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(SubtitleBarWidth, 200f));
         var image = bar.AddComponent<UiImage>();
         image.Sprite = resources.LoadSprite("Sprites/UI/SubtitleBar");
         image.RaycastTarget = false;
+        image.PreserveAspect = false;
+        var limit = bar.AddComponent<CanvasWidthLimit>();
+        limit.canvas = canvas;
+        limit.width = SubtitleBarWidth;
 
         var line = new SceneObject("Subtitle") { Tag = Audio.PlayableAudioAsset.TypewriterTag };
         line.Transform.SetParent(bar.Transform, worldPositionStays: false);
@@ -57,6 +64,7 @@ public static class SceneUi
         text.OutlineWidth = 0.08f;
         text.MaxVisibleCharacters = 0;
         line.AddComponent<TypewriterFX>().gameSettings = gameSettings;
+        bar.AddComponent<SubtitleBarFade>().line = text;
         return line.GetComponent<TypewriterFX>()!;
     }
 

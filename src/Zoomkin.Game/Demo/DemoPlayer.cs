@@ -30,6 +30,12 @@ public sealed class DemoPlayer : IInputBackend
     /// <summary>A drag that chases a moving target lets go after this long.</summary>
     public const float LongestGesture = 8f;
 
+    /// <summary>
+    /// While a drag slides, a new answer whose end is at most this far (world units) from the drag's
+    /// end moves it: the same target, floating on. A farther one is another move, for later.
+    /// </summary>
+    public const float FollowRadius = 1f;
+
     /// <summary>A scene's picture is wanted at its first move, or this long after it arrived.</summary>
     public const float PictureDelay = 8f;
 
@@ -292,13 +298,14 @@ public sealed class DemoPlayer : IInputBackend
     {
         if (_gesture.IsSliding && MainCamera() is { } camera)
         {
-            // The target may move (a floating shape) and so may the camera: a good drag follows the
-            // scene's latest answer, a mistake keeps to the point it was aiming at.
+            // The target may move (a floating shape) and so may the camera: a good drag follows its
+            // target in the scene's latest answer, a mistake keeps to the point it was aiming at. An
+            // answer about another piece (the one held is busy, so the scene names the next) is ignored.
             var target = _gestureWorldTarget;
             if (!_gestureIsMistake && Controller() is { } controller)
             {
                 var move = controller.SuggestDemoMove(false);
-                if (move.Kind == DemoMoveKind.Drag)
+                if (move.Kind == DemoMoveKind.Drag && Vector2.Distance(move.To, target) <= FollowRadius)
                 {
                     target = move.To;
                     _gestureWorldTarget = target;

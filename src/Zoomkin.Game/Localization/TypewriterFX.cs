@@ -10,8 +10,8 @@ namespace Zoomkin.Game.Localization;
 
 /// <summary>
 /// A scene's subtitle line, on the object tagged "Typewriter". Voice lines send it their text, length
-/// and delay; it reveals the text at the game settings' pace per character and hides it again once
-/// the line's time is over. A new line restarts it from nothing.
+/// and delay; it reveals the text at the game settings' pace per character, by elapsed time, and
+/// hides it again once the line's time is over. A new line restarts it from nothing.
 /// </summary>
 public sealed class TypewriterFX : Component
 {
@@ -96,31 +96,30 @@ public sealed class TypewriterFX : Component
 
         doTypewriterFXRunning = true;
         var total = text!.CharacterCount;
-        var counter = 0;
         if (_delay > 0f)
         {
             yield return new WaitSeconds(_delay);
         }
 
+        // The reveal follows elapsed time, not frames: on a slow machine at ten frames a second the
+        // line is whole as soon as at sixty, and it is hidden when its voice has had its time.
         var key = KeyDuration;
-        var keyWait = new WaitSeconds(key);
         var timer = 0f;
-        while (counter <= total && (timer <= duration || duration == 0f))
+        while (true)
         {
-            text.MaxVisibleCharacters = counter;
-            counter++;
-            yield return keyWait;
-            timer += key;
+            var revealed = key <= 0f ? total : (int)MathF.Min(total, MathF.Floor(timer / key));
+            text.MaxVisibleCharacters = revealed;
+            if (duration == 0f ? revealed >= total : timer > duration)
+            {
+                break;
+            }
+
+            yield return null;
+            timer += Time.DeltaTime;
         }
 
         if (duration > 0f)
         {
-            while (timer <= duration)
-            {
-                timer += Time.DeltaTime;
-                yield return null;
-            }
-
             text.MaxVisibleCharacters = 0;
         }
 

@@ -159,7 +159,7 @@ public static class ZoomkinCharacter
     }
 
     /// <summary>The flame's own flicker, about twelve frames a second; it keeps going whatever the character does.</summary>
-    private static AnimationStateMachine FlameFlicker(Sprite?[] frames)
+    public static AnimationStateMachine FlameFlicker(Sprite?[] frames)
     {
         const float frame = 1f / 12f;
         var flicker = new AnimationClip("Flicker", 4f * frame, loop: true)

@@ -4,6 +4,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Audio;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Sequences;
@@ -19,6 +20,7 @@ public sealed class CreditsSceneSequence : HighFiveSceneSequence
     public const string CreditLinePrefix = "TextCreditLine";
     public const string MoveTrigger = "Move";
     public const float LineInterval = 1.7f;
+    public const string HighFiveInviteKey = "HighFiveInvite";
 
     private static readonly WaitSeconds LineWait = new(LineInterval);
 
@@ -49,6 +51,8 @@ public sealed class CreditsSceneSequence : HighFiveSceneSequence
         }
 
         SpawnMouse();
+        // The big mouse asks for the high five in words too, so a child who cannot read knows what to do.
+        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(HighFiveInviteKey, true, false);
         yield return BlinkUntilHighFive();
         yield return new WaitSeconds(EndDelay);
         StopSequence();

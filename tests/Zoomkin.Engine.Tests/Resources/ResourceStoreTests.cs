@@ -139,4 +139,23 @@ public class ResourceStoreTests
         var pixel = bitmap.GetPixel(200, 50);
         Assert.Equal((255, 136, 0, 255), (pixel.Red, pixel.Green, pixel.Blue, pixel.Alpha));
     }
+
+    [Fact]
+    public void A_data_asset_names_a_registered_template_and_an_unknown_name_is_an_error()
+    {
+        using var files = new TempResources()
+            .Write("Pieces/Known.json", """{ "$type": "TestPieceData", "piece": "Puzzle/Nose" }""")
+            .Write("Pieces/Unknown.json", """{ "$type": "TestPieceData", "piece": "Puzzle/Tail" }""")
+            .Write("Pieces/None.json", """{ "$type": "TestPieceData", "piece": null }""");
+        var (store, log) = Open(files);
+        var nose = new Zoomkin.Engine.Scenes.ObjectTemplate("Puzzle/Nose", _ => { });
+        store.RegisterTemplate(nose);
+
+        Assert.Same(nose, store.Load<TestPieceData>("Pieces/Known")!.piece);
+        Assert.Null(store.Load<TestPieceData>("Pieces/None")!.piece);
+        Assert.Empty(log.Lines);
+
+        Assert.Null(store.Load<TestPieceData>("Pieces/Unknown")!.piece);
+        Assert.Equal("No object template named 'Puzzle/Tail'", Assert.Single(log.Lines).Text);
+    }
 }

@@ -29,3 +29,9 @@ public sealed class TestCatalogue : DataAsset
     public string title = "";
     public List<string> items = [];
 }
+
+/// <summary>An asset that names an object template.</summary>
+public sealed class TestPieceData : DataAsset
+{
+    public Zoomkin.Engine.Scenes.ObjectTemplate? piece;
+}

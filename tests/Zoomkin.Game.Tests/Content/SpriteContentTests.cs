@@ -85,6 +85,21 @@ public partial class SpriteContentTests
         { "Sprites/UI/ToggleSelected", 1.9f, 1.9f },
         { "Sprites/UI/PanelSettings", 11f, 7f },
         { "Sprites/UI/SubtitleBar", 15f, 1.6f },
+        { "Sprites/Blocks/Cake/CakeBottom", 3.72f, 1.62f },
+        { "Sprites/Blocks/Cake/CakeCandle", 0.86f, 2.0f },
+        { "Sprites/Blocks/Cake/CakeCream", 2.7f, 1.34f },
+        { "Sprites/Blocks/Cake/CakeMiddle", 3.12f, 1.52f },
+        { "Sprites/Blocks/Cake/CakeOutline", 4.4f, 6.8f },
+        { "Sprites/Blocks/Cake/CakePlate", 4.8f, 0.96f },
+        { "Sprites/Blocks/Cake/CakeTop", 2.52f, 1.46f },
+        { "Sprites/Blocks/Rocket/LaunchPad", 4.0f, 0.9f },
+        { "Sprites/Blocks/Rocket/RocketEngine", 2.36f, 1.7f },
+        { "Sprites/Blocks/Rocket/RocketFin", 1.5f, 1.9f },
+        { "Sprites/Blocks/Rocket/RocketHull", 2.5f, 2.76f },
+        { "Sprites/Blocks/Rocket/RocketNose", 2.4f, 1.76f },
+        { "Sprites/Blocks/Rocket/RocketOutline", 5.4f, 6.8f },
+        { "Sprites/Blocks/Rocket/RocketPorthole", 1.4f, 1.4f },
+        { "Sprites/Blocks/Sparkle", 0.6f, 0.6f },
     };
 
     [Theory]

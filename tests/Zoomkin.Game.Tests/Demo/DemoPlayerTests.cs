@@ -96,23 +96,23 @@ public class DemoPlayerTests
     }
 
     [Fact]
-    public void A_drag_follows_a_target_that_moves_but_a_mistake_keeps_to_where_it_was_aimed()
+    public void A_drag_follows_a_target_that_floats_on_but_neither_a_jump_to_another_piece_nor_a_mistake()
     {
-        // The target climbs one world unit a second, over and over; the mistake is a drag that stops short, to the left.
+        // The target climbs slowly; the mistake is a drag that stops short, to the left.
         var start = new Vector2(-4f, -2f);
+        var shortOf = new Vector2(0f, -3f);
         DemoStage? stage = null;
-        static Vector2 TargetAt(float time) => new(3f, -3f + (time % 5f));
-        Vector2 Target() => TargetAt(stage!.Host.Time);
+        static Vector2 TargetAt(float time) => new(3f, -3f + (0.15f * time));
         var mistakes = 0;
         stage = new DemoStage(wrong =>
         {
             if (wrong)
             {
                 mistakes++;
-                return DemoMove.Drag(start, new Vector2(0f, -3f), "dropped short");
+                return DemoMove.Drag(start, shortOf, "dropped short");
             }
 
-            return DemoMove.Drag(start, Target(), "follow the shape");
+            return DemoMove.Drag(start, TargetAt(stage!.Host.Time), "follow the shape");
         }, seed: 4);
         using (stage)
         {
@@ -121,20 +121,32 @@ public class DemoPlayerTests
             Assert.True(releases.Count >= 6, "too few drags in 40 s");
             Assert.True(mistakes > 0, "no mistake in 40 s");
 
-            var mistaken = releases.Where(r => MathF.Abs(r.Position.X - stage.Host.WorldToScreen(new Vector2(0f, -3f)).X) < 1f).ToList();
+            var mistaken = releases.Where(r => MathF.Abs(r.Position.X - stage.Host.WorldToScreen(shortOf).X) < 1f).ToList();
             Assert.NotEmpty(mistaken);
-            Assert.All(mistaken, r => AssertNear(stage.Host.WorldToScreen(new Vector2(0f, -3f)), r.Position));
+            Assert.All(mistaken, r => AssertNear(stage.Host.WorldToScreen(shortOf), r.Position));
 
             // A good drag lets go where the target was when the finger caught up with it, not where it was at the start.
             var good = releases.Except(mistaken).ToList();
             Assert.NotEmpty(good);
             foreach (var release in good)
             {
+                var pressed = frames.Last(f => f.Time < release.Time && f.Pressed).Time;
                 var arrival = frames.Last(f => f.Time < release.Time && f.Held && Vector2.Distance(f.Position, release.Position) > 0.5f).Time;
                 var caught = stage.Host.WorldToScreen(TargetAt(arrival));
-                Assert.InRange(MathF.Abs(release.Position.X - caught.X), 0f, 1f);
-                Assert.InRange(MathF.Abs(release.Position.Y - caught.Y), 0f, 3f);
+                AssertNear(caught, release.Position, 1f);
+                Assert.True(Vector2.Distance(stage.Host.WorldToScreen(TargetAt(pressed)), release.Position) > 3f, "the target was not followed");
             }
+        }
+
+        // Once the finger is down, the scene names a target far away (the next piece, the held one being busy).
+        var first = new Vector2(3f, 2f);
+        var other = new Vector2(3f, -3f);
+        DemoStage? jumping = null;
+        jumping = new DemoStage(_ => DemoMove.Drag(start, jumping!.Host.Runtime.Input.PointerHeld ? other : first, "the next block"), seed: 4);
+        using (jumping)
+        {
+            var release = jumping.Record(6f).First(f => f.Released);
+            AssertNear(jumping.Host.WorldToScreen(first), release.Position);
         }
     }
 
@@ -200,6 +212,29 @@ public class DemoPlayerTests
 
         Assert.Equal([error], stage.Host.Errors);
         Assert.DoesNotContain(frames, f => f.Held);
+    }
+
+    [Fact]
+    public void Playing_taps_and_drags_allocates_nothing_frame_after_frame()
+    {
+        var flip = 0;
+        using var stage = new DemoStage(_ => ++flip % 2 == 0
+            ? DemoMove.Tap(new Vector2(1f, 1f), "tap the star")
+            : DemoMove.Drag(new Vector2(-3f, 0f), new Vector2(3f, 1f), "the block home"), development: false);
+        stage.Host.RunFor(5f);
+
+        var presses = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20 * 60; i++)
+        {
+            stage.Host.Step();
+            presses += stage.Host.Runtime.Input.PointerPressed ? 1 : 0;
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(presses, 6, 40);
+        Assert.Equal(0, allocated);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f) =>

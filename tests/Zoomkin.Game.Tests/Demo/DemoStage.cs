@@ -17,13 +17,13 @@ internal sealed class DemoStage : IDisposable
     public const string SceneName = "Test Scene";
 
     public DemoStage(Func<bool, DemoMove> answer, int seed = 1, int width = 1280, int height = 720,
-        Vector2? cameraAt = null, float orthographicSize = 5f, ViewportRect? viewport = null, bool inPlay = true)
+        Vector2? cameraAt = null, float orthographicSize = 5f, ViewportRect? viewport = null, bool inPlay = true, bool development = true)
     {
         Player = new DemoPlayer(seed);
         Host = new HeadlessHost(new RuntimeOptions
         {
             PreferencesPath = null,
-            DevelopmentBuild = true,
+            DevelopmentBuild = development,
             Seed = 1,
             ResourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
         }, ZoomkinGame.Configure, width, height, Player);

@@ -54,6 +54,35 @@ public class TypewriterTests : IDisposable
         Assert.InRange(visible.LastIndexOf(visible.Max()) * Zoomkin.Engine.Hosting.HeadlessHost.FrameTime, 0.9f, 1.1f);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(10)]
+    public void A_line_is_whole_as_soon_at_ten_frames_a_second_as_at_sixty(int framesPerSecond)
+    {
+        var (typewriter, text) = MakeTypewriter(0.05f);
+        _game.Within(() => typewriter.Typewrite("Which game shall we play?", 3f, Color.Clear, 0f));
+        var frame = 1f / framesPerSecond;
+        var whole = -1f;
+        var hidden = -1f;
+        for (var t = frame; t < 4f; t += frame)
+        {
+            _game.Runtime.Step(frame);
+            if (whole < 0f && text.MaxVisibleCharacters >= text.CharacterCount)
+            {
+                whole = t;
+            }
+
+            if (whole >= 0f && hidden < 0f && text.MaxVisibleCharacters == 0)
+            {
+                hidden = t;
+            }
+        }
+
+        // 25 characters at 0.05 s: whole at 1.25 s, give or take a frame; hidden when the line's 3 s are over.
+        Assert.InRange(whole, 1.25f - 0.01f, 1.25f + frame + 0.01f);
+        Assert.InRange(hidden, 3f, 3f + frame + 0.01f);
+    }
+
     [Fact]
     public void A_zero_duration_reveals_the_whole_text_and_keeps_it()
     {

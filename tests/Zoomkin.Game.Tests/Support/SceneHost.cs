@@ -38,4 +38,10 @@ internal static class SceneHost
         using var scope = host.Runtime.Enter();
         call();
     }
+
+    public static T Within<T>(this HeadlessHost host, Func<T> call)
+    {
+        using var scope = host.Runtime.Enter();
+        return call();
+    }
 }

@@ -66,7 +66,7 @@ public static class AnatomyScene
         var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
 
         var input = new SceneObject("Input Manager").AddComponent<InputManager>();
-        input.draggeableTags.Add(Blocks.BlockController.PickableTag);
+        input.draggeableTags.Add(Game.Blocks.BlockController.PickableTag);
         input.draggingZoomFactor = DraggingZoom;
 
         var objective = resources.Load<GameEventString>(ObjectiveEventPath)!;

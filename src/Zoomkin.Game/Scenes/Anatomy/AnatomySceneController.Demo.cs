@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.Anatomy;
@@ -110,7 +111,7 @@ public sealed partial class AnatomySceneController
         return busy ? DemoMove.Wait("a piece is still moving") : DemoMove.Stuck("no piece can be set");
     }
 
-    private int FreeSlotFor(Blocks.BlockController cloth)
+    private int FreeSlotFor(BlockController cloth)
     {
         for (var i = 0; i < blockContainers.Length; i++)
         {

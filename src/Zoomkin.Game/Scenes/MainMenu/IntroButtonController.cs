@@ -15,7 +15,7 @@ namespace Zoomkin.Game.Scenes.MainMenu;
 /// <see cref="SelectSceneImage"/>) clicks, switches the highlights off, blinks the button, grows its
 /// picture while the others shrink, stops the music, and half a second later names the game of the
 /// button's object name as the next scene and runs the game manager's scene-complete routine.
-/// A button launches at most once per visit of the menu.
+/// A button launches at most once per visit of the menu, and only the first button pressed launches.
 /// </summary>
 public sealed class IntroButtonController : Component
 {
@@ -65,7 +65,16 @@ public sealed class IntroButtonController : Component
 
     public void PushButton()
     {
-        gameController?.GetComponent<MainMenuController>()?.OnGameChosen();
+        // The first launch wins: a second picture tapped a moment later, by the same child or a
+        // sibling, changes nothing until the chosen game has loaded.
+        var menu = gameController?.GetComponent<MainMenuController>();
+        if (menu is { IsGameChosen: true })
+        {
+            return;
+        }
+
+        menu?.OnGameChosen();
+        menu?.LockForLaunch();
         audioPressButton?.Play(false);
         HighlightSceneGES?.Raise(NoHighlight);
         StartRoutine(Blink());

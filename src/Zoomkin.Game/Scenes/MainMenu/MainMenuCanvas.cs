@@ -70,8 +70,8 @@ internal static class MainMenuCanvas
 
         MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 66f, MenuUi.StarYellow);
         MenuUi.AddLabel("TextGrownUps", card, Top, new Vector2(0f, -142f), new Vector2(900f, 50f), 34f, MenuUi.FurLight);
-        MenuUi.AddButton("Close Button", card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-80f, -80f),
-            new Vector2(120f, 120f), controller.ToggleSettings);
+        MenuUi.AddButton("Close Button", card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f),
+            new Vector2(150f, 150f), controller.ToggleSettings);
 
         BuildLanguageRow(card, controller, -245f);
         BuildDifficultyRow(card, controller, -445f);
@@ -84,6 +84,14 @@ internal static class MainMenuCanvas
         controller.textApplicationVersion = text;
     }
 
+    private static Action<UiToggle> OnlyWhenSwitchedOn(Action handler) => toggle =>
+    {
+        if (toggle.isOn)
+        {
+            handler();
+        }
+    };
+
     private static void RowLabel(SceneObject card, string key, float y) =>
         MenuUi.AddLabel(key, card, Top, new Vector2(-330f, y), new Vector2(420f, 70f), 48f, Color.White).HorizontalAlignment = HorizontalAlignment.Left;
 
@@ -92,9 +100,9 @@ internal static class MainMenuCanvas
         RowLabel(card, "TextLanguage", y);
         var group = card.AddComponent<UiToggleGroup>();
         controller.toggleLanguageEn = MenuUi.AddPictureToggle("Toggle English", card, "Sprites/MainMenu/LanguageEnglish", Top,
-            new Vector2(110f, y + 18f), 140f, "TextEnglish", group);
+            new Vector2(110f, y + 18f), 150f, "TextEnglish", group);
         controller.toggleLanguageFr = MenuUi.AddPictureToggle("Toggle French", card, "Sprites/MainMenu/LanguageFrench", Top,
-            new Vector2(360f, y + 18f), 140f, "TextFrench", group);
+            new Vector2(360f, y + 18f), 150f, "TextFrench", group);
         controller.toggleLanguageEn.onValueChanged.AddListener(_ => controller.ToggleLanguage());
         controller.toggleLanguageFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
     }
@@ -105,11 +113,12 @@ internal static class MainMenuCanvas
         var holder = MenuUi.AddRect("Difficulty Toggles", card, Top, new Vector2(235f, y + 18f), new Vector2(500f, 150f)).SceneObject;
         var group = holder.AddComponent<UiToggleGroup>();
         controller.toggleDifficultyEasy = MenuUi.AddPictureToggle("Toggle Easy", holder, "Sprites/MainMenu/DifficultyEasy", Centre,
-            new Vector2(-125f, 0f), 140f, "TextEasy", group);
+            new Vector2(-125f, 0f), 150f, "TextEasy", group);
         controller.toggleDifficultyNormal = MenuUi.AddPictureToggle("Toggle Normal", holder, "Sprites/MainMenu/DifficultyNormal", Centre,
-            new Vector2(125f, 0f), 140f, "TextNormal", group);
-        controller.toggleDifficultyEasy.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
-        controller.toggleDifficultyNormal.onValueChanged.AddListener(_ => controller.ToggleDifficulty());
+            new Vector2(125f, 0f), 150f, "TextNormal", group);
+        // Both toggles of the pair change on one tap; only the one switched on answers, so a tap is one click.
+        controller.toggleDifficultyEasy.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
+        controller.toggleDifficultyNormal.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
     }
 
     private static void BuildMusicAndDebugRow(SceneObject card, MainMenuController controller, float y)
@@ -117,9 +126,9 @@ internal static class MainMenuCanvas
         RowLabel(card, "TextMusic", y);
 
         // The struck-through notes lie underneath; the sounding notes cover them while the music is on.
-        var music = MenuUi.AddPicture("Toggle Music", card, "Sprites/MainMenu/MusicOff", Top, new Vector2(110f, y), new Vector2(130f, 130f));
+        var music = MenuUi.AddPicture("Toggle Music", card, "Sprites/MainMenu/MusicOff", Top, new Vector2(110f, y), new Vector2(150f, 150f));
         var on = MenuUi.AddPicture("Toggle Music On", music.SceneObject, "Sprites/MainMenu/MusicOn", Centre, Vector2.Zero,
-            new Vector2(130f, 130f), catchesTouch: false);
+            new Vector2(150f, 150f), catchesTouch: false);
         var toggleMusic = music.SceneObject.AddComponent<UiToggle>();
         toggleMusic.TargetGraphic = music;
         toggleMusic.Graphic = on;

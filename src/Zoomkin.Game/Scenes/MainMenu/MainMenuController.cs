@@ -182,6 +182,9 @@ public sealed partial class MainMenuController : SceneController
                 yield return StartRoutine(introSequence.PlaySequence());
             }
 
+            // The intro is over: a late tap on "Skip" would cut the welcome short.
+            ButtonNext?.SetActive(false);
+
             // NOTE: the intro's last line may still be sounding; lines are not queued, so the welcome waits a moment for it.
             for (var wait = 0f; wait < VoiceOverlapWait && AudioManager.Instance?.voiceSource is { IsSounding: true }; wait += Time.DeltaTime)
             {
@@ -250,6 +253,23 @@ public sealed partial class MainMenuController : SceneController
     }
 
     /// <summary>The skip button: cuts the long intro short and silences it; the entrance follows.</summary>
+    /// <summary>
+    /// A game is on its way: the gear, the flags and the skip button stop answering until the next
+    /// scene replaces the menu, so a tap during the launch cannot open the settings or change the voice.
+    /// </summary>
+    public void LockForLaunch()
+    {
+        if (panelMainCanvas is null)
+        {
+            return;
+        }
+
+        foreach (var control in panelMainCanvas.GetComponentsInChildren<UiSelectable>())
+        {
+            control.Interactable = false;
+        }
+    }
+
     public void SkipIntro()
     {
         introSequence?.StopSequence();

@@ -21,7 +21,13 @@ internal static class MainMenuLaunchPads
     public const float PadScale = 1.6f;
 
     public const float PictureRestScale = 0.5f;
-    public const float ButtonScale = 0.55f;
+
+    /// <summary>
+    /// The row's width at its authored scale: the pads' spread and one chosen picture (3.6 wide at
+    /// its launch scale of 0.62, on a pad scaled 1.6), with a little room at the sides.
+    /// </summary>
+    public const float RowWidth = (3f * PadSpacing) + (3.6f * 0.62f * PadScale) + 0.4f;
+    public const float ButtonScale = 0.6f;
 
     private static readonly (string Picture, string Sprite)[] Games =
     [
@@ -50,12 +56,20 @@ internal static class MainMenuLaunchPads
         var off = resources.LoadSprite("Sprites/MainMenu/LaunchButtonOff");
         var on = resources.LoadSprite("Sprites/MainMenu/LaunchButtonOn");
         var pads = new List<SceneObject>();
+
+        // One row that shrinks on screens narrower than 16:9; each pad keeps its own pop-in scale.
+        var row = new SceneObject("Launch Row");
+        row.Transform.Position = new Vector3(0f, PadHeight, 0f);
+        var fit = row.AddComponent<Core.VisibleWidthFit>();
+        fit.mode = Core.VisibleWidthFit.FitModeEnum.Shrink;
+        fit.contentWidth = RowWidth;
         var pictures = new SceneObject[Games.Length];
         var buttons = new IntroButtonController[Games.Length];
         for (var i = 0; i < Games.Length; i++)
         {
             var pad = new SceneObject("Launch Pad " + (i + 1));
-            pad.Transform.Position = new Vector3((i - ((Games.Length - 1) / 2f)) * PadSpacing, PadHeight, 0f);
+            pad.Transform.SetParent(row.Transform, worldPositionStays: false);
+            pad.Transform.LocalPosition = new Vector3((i - ((Games.Length - 1) / 2f)) * PadSpacing, 0f, 0f);
             pad.Transform.LocalScale = new Vector3(PadScale, PadScale, 1f);
             pad.AddComponent<PopIn>().delay = 0.12f * i;
             pads.Add(pad);

@@ -30,6 +30,18 @@ public static class MainMenuScene
 
     public const string TitleName = "Title";
 
+    /// <summary>The title picture's scale in the widest view.</summary>
+    public const float TitleScale = 0.6f;
+
+    /// <summary>The drawn letters' width at the title's authored scale, in world units.</summary>
+    public const float TitleWidth = 6.0f;
+
+    /// <summary>The room the settings button takes at the left of the title's band, in world units.</summary>
+    public const float TitleLeftReserve = 2.0f;
+
+    /// <summary>The room the flags take at the right of the title's band, in world units.</summary>
+    public const float TitleRightReserve = 5.6f;
+
     /// <summary>The sound definitions the controller plays by key.</summary>
     public static readonly string[] AudioAssetPaths =
     [
@@ -85,11 +97,21 @@ public static class MainMenuScene
     {
         var title = new SceneObject(TitleName);
         title.Transform.Position = new Vector3(0f, 3.55f, 0f);
-        title.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+        title.Transform.LocalScale = new Vector3(TitleScale, TitleScale, 1f);
         var renderer = title.AddComponent<SpriteRenderer>();
         renderer.Sprite = logo;
         renderer.SortingLayerName = SortingLayers.Foreground;
         title.AddComponent<PopIn>().duration = 0.6f;
+
+        // The title sits between the gear and the flags; on narrower screens it shrinks to stay between them.
+        var holder = new SceneObject("Title Fit");
+        holder.Transform.Position = title.Transform.Position;
+        var fit = holder.AddComponent<VisibleWidthFit>();
+        fit.mode = VisibleWidthFit.FitModeEnum.StayInBand;
+        fit.contentWidth = TitleWidth;
+        fit.leftReserve = TitleLeftReserve;
+        fit.rightReserve = TitleRightReserve;
+        title.Transform.SetParent(holder.Transform, worldPositionStays: true);
         return title;
     }
 }

@@ -54,6 +54,7 @@ public sealed class PartyZoomkinController : Component
 
     protected override void OnStart()
     {
+        _character?.StartMoving();
         var repeat = sceneSettings?.randomizeRocketPathRepeatTime ?? 0f;
         if (repeat > 0f)
         {

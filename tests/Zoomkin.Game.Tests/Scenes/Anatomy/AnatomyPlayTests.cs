@@ -9,8 +9,7 @@ namespace Zoomkin.Game.Tests.Scenes.Anatomy;
 /// <summary>
 /// The anatomy scene played from its start to its hand-over with the pointer only: every body part
 /// asked for is found (after one wrong part, answered kindly), every piece of clothing is dragged onto
-/// the mouse, and the game over hands over to the party, which this build does not have yet, so the
-/// child lands back in the menu, once.
+/// the mouse, and the game over hands over to the party, once.
 /// </summary>
 public class AnatomyPlayTests(ITestOutputHelper output)
 {
@@ -107,7 +106,7 @@ public class AnatomyPlayTests(ITestOutputHelper output)
         }
 
         host.RunFor(2f);
-        Assert.Equal(["Anatomy Scene", "Main Scene"], stage.Loads.Select(l => l.Scene));
+        Assert.Equal(["Anatomy Scene", "Party Scene"], stage.Loads.Select(l => l.Scene));
         Assert.InRange(stage.Loads[1].Time - lastSet, 6.3f + 1f - 0.1f, 6.3f + 1f + 0.5f);
         Assert.Empty(stage.Errors);
     }

@@ -123,7 +123,7 @@ public class BodyPartsGameTests(ITestOutputHelper output)
         stage.TapButton(AnatomyScene.NextButtonName);
         Assert.True(stage.Host.RunUntil(() => stage.Loads.Count == 2, 3f), "the next button did not leave");
         stage.Host.RunFor(2f);
-        Assert.Equal(["Anatomy Scene", "Main Scene"], stage.Loads.Select(l => l.Scene));
+        Assert.Equal(["Anatomy Scene", "Party Scene"], stage.Loads.Select(l => l.Scene));
         Assert.True(stage.Host.HasLogged("SetNextScene to sceneParty with difficulty Easy"));
         Assert.Empty(stage.Errors);
     }

@@ -109,6 +109,8 @@ public class LaunchButtonTests(ITestOutputHelper output)
     public void A_game_not_in_the_build_yet_brings_the_child_back_to_the_menu_through_the_fade_with_a_warning()
     {
         using var stage = new MenuStage();
+        stage.Game.Runtime.Scenes.Unregister(GameScene.GetSceneName(GameScene.SceneEnum.sceneRocketLaunch));
+        stage.Game.Runtime.Scenes.Unregister(GameScene.GetSceneName(GameScene.SceneEnum.sceneAnatomy));
         stage.RunToMenu();
         var host = stage.Game.Host;
         var loads = new List<string>();
@@ -132,9 +134,10 @@ public class LaunchButtonTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_second_tap_on_the_same_button_only_warns_and_two_buttons_load_the_last_one_named()
+    public void The_first_button_pressed_wins_and_the_menu_ignores_every_later_tap_until_the_game_loads()
     {
         using var stage = new MenuStage();
+        stage.Game.Runtime.Scenes.Register(GameScene.GetSceneName(GameScene.SceneEnum.sceneRocketLaunch), _ => SceneBasics.AddMainCamera());
         stage.Game.Runtime.Scenes.Register(GameScene.GetSceneName(GameScene.SceneEnum.sceneCarousel), _ => SceneBasics.AddMainCamera());
         stage.RunToMenu();
         var host = stage.Game.Host;
@@ -142,17 +145,16 @@ public class LaunchButtonTests(ITestOutputHelper output)
         stage.Game.Runtime.Scenes.SceneLoaded += (s, _) => loads.Add(s.Name);
 
         stage.TapWorld("Scene1 Button");
-        stage.Game.Host.Step(2);
-        stage.TapWorld("Scene1 Image");
-        var warnings = stage.Game.Lines(LogLevel.Warning).ToList();
-        Assert.Contains("Blink already running", warnings);
-        Assert.Contains("ScaleUpImage already running", warnings);
-        Assert.Contains("LaunchScene already running", warnings);
-
-        host.Step(3);
+        host.RunFor(0.2f);
         stage.TapWorld("Scene2 Button");
+        stage.TapWorld("Scene1 Image");
+        stage.TapWorld("Settings Button");
+        stage.TapWorld("Flag French");
         host.RunFor(2f);
-        Assert.Equal(["Carousel Scene"], loads);
+
+        Assert.Equal(["Rocket Launch Scene"], loads);
+        Assert.DoesNotContain(stage.Game.Host.LogLines, l => l.Text is "ToggleSettings" or "ToggleLanguage French");
+        Assert.DoesNotContain(stage.Game.Lines(LogLevel.Warning), w => w is "Blink already running" or "ScaleUpImage already running" or "LaunchScene already running");
         Assert.Empty(stage.Game.Errors);
     }
 

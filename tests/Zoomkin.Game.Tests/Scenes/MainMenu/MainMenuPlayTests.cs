@@ -59,7 +59,8 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         Assert.InRange(welcome, 5f, 6.2f);
         Assert.Equal(welcome, moments["title"]);
         Assert.Equal(welcome, moments["music"]);
-        Assert.InRange(moments["skip button hidden"] - welcome, 1f, 1f + (3 * Frame));
+        // Hidden as the intro ends, before the welcome: a late tap on it could only cut the welcome short.
+        Assert.InRange(welcome - moments["skip button hidden"], 0f, 1.05f);
         Assert.Equal(moments["flags"], moments["pads"]);
         Assert.InRange(moments["pads"] - welcome, 2f, 2f + (3 * Frame));
         Assert.InRange(moments["choose a game"] - welcome, 5.2f, 5.2f + (3 * Frame));
@@ -68,6 +69,29 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         Assert.InRange(moments["first highlight"] - moments["pads"], 3f - (2 * Frame), 3f + (2 * Frame));
         Assert.InRange(moments["second highlight"] - moments["first highlight"], 3f - (2 * Frame), 3f + (2 * Frame));
         Assert.False(GameManager.Instance!.IsFirstMainMenuLaunch);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void The_subtitle_bar_shows_only_while_a_line_is_told()
+    {
+        using var stage = new MenuStage();
+        var host = stage.Game.Host;
+        var bar = stage.Find<SubtitleBarFade>("Subtitle Bar");
+        host.Step(2);
+        Assert.Equal(0f, bar.Shown);
+
+        Assert.True(host.RunUntil(() => stage.Played("voice_en_OnceUponATime"), 3f));
+        host.RunFor(SubtitleBarFade.FadeTime + 0.1f);
+        Assert.Equal(1f, bar.Shown);
+
+        // After the last invitation line the bar fades away, and the empty bar is gone.
+        Assert.True(host.RunUntil(() => stage.Played("voice_en_Menu"), 16f));
+        var line = stage.Find<RichText>("Subtitle");
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters > 0, 2f));
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters == 0, 10f));
+        host.RunFor(SubtitleBarFade.Linger + SubtitleBarFade.FadeTime + 0.1f);
+        Assert.Equal(0f, bar.Shown);
         Assert.Empty(stage.Game.Errors);
     }
 

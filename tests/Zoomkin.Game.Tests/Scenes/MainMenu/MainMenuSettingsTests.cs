@@ -213,6 +213,23 @@ public class MainMenuSettingsTests
         Assert.Equal(0, stage.Controller.DebugModeToggleCount);
     }
 
+    [Fact]
+    public void One_tap_on_a_difficulty_toggle_is_one_click_and_one_change()
+    {
+        using var stage = new MenuStage();
+        stage.RunToMenu();
+        stage.TapWorld("Settings Button");
+        stage.Game.Host.RunFor(0.5f);
+        var clicksBefore = stage.Game.Host.AudioBackend.Played.Count(p => p.Clip == "sfx_toggle_on");
+
+        stage.TapWorld("Toggle Normal");
+        stage.Game.Host.RunFor(0.5f);
+
+        Assert.Equal(1, stage.Game.Host.AudioBackend.Played.Count(p => p.Clip == "sfx_toggle_on") - clicksBefore);
+        Assert.Single(stage.Game.Host.LogLines, l => l.Text.StartsWith("ToggleDifficulty", StringComparison.Ordinal));
+        Assert.Equal(DifficultyEnum.Normal, stage.Game.Within(SetupPlayerPrefs.GetDifficulty));
+    }
+
     private static void Apply(MenuStage stage, string change)
     {
         switch (change)

@@ -211,12 +211,10 @@ public class PartyInteractionTests
     [Fact]
     public void The_blower_waits_one_interval_then_blows_a_bubble_at_each_interval_until_stopped()
     {
-        var settings = new PartySceneSettings { blowBubbleRepeatTime = 1f };
         using var host = SceneHost.WithScene(_ =>
         {
             Stage(null!);
-            var controller = new SceneObject("Party") { Tag = SceneController.GameControllerTag };
-            controller.AddComponent<PartySceneController>().sceneSettings = settings;
+            new SceneObject("Party") { Tag = SceneController.GameControllerTag }.AddComponent<PartySceneController>();
         });
         var blower = host.Spawn("Blower", o =>
         {
@@ -224,17 +222,20 @@ public class PartyInteractionTests
             o.AddComponent<BlowBubbles>().bubblePrefab = Bubble([Color.White]);
         }).GetComponent<BlowBubbles>()!;
         int Bubbles() => host.Runtime.Scenes.ActiveScene!.RootObjects.Count(o => o.Name == "Bubble" && !o.IsDestroyed);
+        host.Step();
+        // The controller has loaded the party's own settings by now; the blower keeps their pace.
+        var interval = blower.sceneController!.sceneSettings!.blowBubbleRepeatTime;
 
-        host.RunFor(0.9f);
+        host.RunFor(interval - 0.1f);
         Assert.Equal(0, Bubbles());
-        host.RunFor(2.2f);
+        host.RunFor((2f * interval) + 0.2f);
         Assert.Equal(3, Bubbles());
         using (host.Runtime.Enter())
         {
             blower.StopBlowingBubbles();
         }
 
-        host.RunFor(2f);
+        host.RunFor(2f * interval);
         Assert.Equal(3, Bubbles());
     }
 

@@ -1,0 +1,52 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Zoomkin.Game.Core;
+
+namespace Zoomkin.Game.Blocks;
+
+/// <summary>The tuning of a block puzzle at one difficulty: its pieces, where the outline stands, and how dragging, snapping and turning feel.</summary>
+public class BlockSceneSettings : SceneSettings
+{
+    public BlockCategory? blockCategory;
+
+    /// <summary>Where the outline is placed (rocket and cake), or the slot origin (dress-up).</summary>
+    public Vector2 BlockSetOutlinePosition;
+
+    /// <summary>World units (0 to 1): a dropped block is set only this close to the nearest free slot of its type.</summary>
+    public float minDistanceForBlockToSet = 1f;
+
+    /// <summary>World units per second (0 to 1) of a set block gliding into its slot; a block going back moves ten times as fast.</summary>
+    public float attachBlockSpeed = 1f;
+
+    public BlockRotationAngleEnum blockRotationIncrement = BlockRotationAngleEnum.angle90;
+
+    /// <summary>Seconds (0 to 10): duration parameter of the turn; at 0.5 or less a tap turns the block at once.</summary>
+    public float blockRotationSlerpTime = 1f;
+
+    /// <summary>Chance (0 to 1) that a block starts turned by a random multiple of the increment.</summary>
+    public float chanceOfShufflingRotation;
+
+    /// <summary>Seconds (0 to 1): a touch shorter than this that hardly moves the block is a tap.</summary>
+    public float touchTimeThresholdForRotation = 0.3f;
+
+    /// <summary>Authored; not read.</summary>
+    public float chanceOfCongratulating = 1f;
+
+    /// <summary>Authored; not read.</summary>
+    public string voiceGameOverName = string.Empty;
+
+    /// <summary>World units per physics step (0 to 1): a dragged block moving faster plays its moving sound.</summary>
+    public float minSpeedMoveBlock = 0.05f;
+
+    /// <summary>Seconds (0 to 1) between two moving sounds of one block.</summary>
+    public float moveBlockCooldownTime = 0.5f;
+
+    /// <summary>Degrees of one tap, negated: a tap turns a block clockwise about z.</summary>
+    [JsonIgnore]
+    public float BlockOrientedRotationIncrement => -(float)blockRotationIncrement;
+}
+
+/// <summary>The anatomy scene's settings: the block puzzle's tuning, nothing added.</summary>
+public sealed class AnatomySceneSettings : BlockSceneSettings
+{
+}

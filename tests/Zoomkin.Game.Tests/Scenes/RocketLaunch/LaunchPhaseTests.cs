@@ -1,0 +1,139 @@
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Hosting;
+using Zoomkin.Game.Motion;
+using Zoomkin.Game.Scenes.RocketLaunch;
+using ButtonPhase = Zoomkin.Game.Scenes.RocketLaunch.RocketLaunchSceneController.ButtonPhaseEnum;
+
+namespace Zoomkin.Game.Tests.Scenes.RocketLaunch;
+
+/// <summary>The button's phases driven by taps: the missed launch window, presses during the countdown, presses on the mouse.</summary>
+public class LaunchPhaseTests
+{
+    private const float Frame = HeadlessHost.FrameTime;
+
+    [Fact]
+    public void A_missed_launch_window_cancels_and_everything_returns_to_the_start_for_a_full_new_countdown()
+    {
+        using var stage = new LaunchStage("Easy");
+        var host = stage.Host;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var press = host.Time - Frame;
+        Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
+        Assert.True(stage.Played("sfx_rocket_engine_loop"));
+        Assert.Equal(3, host.AudioBackend.Played.Count(p => p.Clip.StartsWith("voice_en_CountDown", StringComparison.Ordinal)));
+
+        // Easy gives six seconds after the countdown; nobody presses.
+        Assert.True(host.RunUntil(() => stage.Played(stage.Voice("Cancelled")), 7f), "the launch was never called off");
+        var cancelled = host.Time - press;
+        Assert.InRange(cancelled, 3f + 6f, 3f + 6f + (4 * Frame));
+        var controller = stage.Controller;
+        Assert.Equal(ButtonPhase.Idle, controller.ButtonPhase);
+        Assert.Equal(6f, controller.launchWindow);
+        Assert.Equal(3, controller.countDown);
+        Assert.False(controller.isPlayCountDownRunning);
+        Assert.True(host.HasLogged("CountDown stopped before completion"));
+        Assert.DoesNotContain(host.AudioBackend.Voices, v => v.Clip.Name == "sfx_rocket_engine_loop");
+        Assert.True(host.HasLogged("ResumeMusic"));
+        Assert.True(stage.Game.Within(() => stage.Find(RedPlanetScenery.LauncherTextName)!.GetComponent<SimpleFlashing>()!.IsFlashing) is false);
+        var button = stage.Find(RedPlanetScenery.RedButtonName)!.GetComponent<SimpleFlashing>()!;
+        Assert.True(button.IsFlashing);
+        Assert.Equal(0.6f, button.flashTime);
+
+        // The shapes come back into the juggle, and the tune fades back in.
+        host.RunFor(2.6f);
+        Assert.All(Shapes(stage), s => Assert.True(s.ActiveInHierarchy));
+        Assert.True(host.AudioBackend.Voices.Any(v => v.Clip.Name == "music_games_loop" && v.Volume > 0.3f), "the music stayed silent");
+
+        host.AudioBackend.ClearRecord();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var again = host.Time - Frame;
+        Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
+        Assert.InRange(host.Time - again, 3f, 3f + (3 * Frame));
+        Assert.Equal(["voice_en_CountDown3", "voice_en_CountDown2", "voice_en_CountDown1"],
+            host.AudioBackend.Played.Where(p => p.Clip.StartsWith("voice_en_CountDown", StringComparison.Ordinal)).Select(p => p.Clip));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("Easy", false)]
+    [InlineData("Normal", true)]
+    public void A_press_during_the_countdown_calls_the_launch_off_only_where_the_settings_allow_it(string difficulty, bool resets)
+    {
+        using var stage = new LaunchStage(difficulty);
+        var host = stage.Host;
+        var maxCountDown = difficulty == "Easy" ? 3 : 5;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var press = host.Time - Frame;
+        host.RunFor(1.2f);
+
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var controller = stage.Controller;
+        Assert.Equal(resets ? ButtonPhase.Idle : ButtonPhase.Flash, controller.ButtonPhase);
+        if (!resets)
+        {
+            // The countdown goes on as if nothing had happened.
+            Assert.True(host.RunUntil(() => controller.ButtonPhase == ButtonPhase.RapidFlash, 3f));
+            Assert.InRange(host.Time - press, maxCountDown, maxCountDown + (3 * Frame));
+            Assert.Empty(stage.Game.Errors);
+            return;
+        }
+
+        // Called off: no more numbers, no launch window; the next press counts down from the top.
+        host.RunFor(maxCountDown);
+        Assert.Equal(ButtonPhase.Idle, controller.ButtonPhase);
+        Assert.False(stage.Played(stage.Voice("CountDown" + (maxCountDown - 2))));
+        Assert.False(stage.Played(stage.Voice("PressTheLaunchButton")));
+        host.AudioBackend.ClearRecord();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var again = host.Time - Frame;
+        Assert.True(host.RunUntil(() => controller.ButtonPhase == ButtonPhase.RapidFlash, maxCountDown + 1f));
+        Assert.InRange(host.Time - again, maxCountDown, maxCountDown + (3 * Frame));
+        Assert.Equal(maxCountDown, host.AudioBackend.Played.Count(p => p.Clip.StartsWith("voice_en_CountDown", StringComparison.Ordinal)));
+        Assert.DoesNotContain("PlayCountDown already running", stage.Game.Lines(LogLevel.Warning));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void A_called_off_countdown_brings_the_shapes_back_even_before_they_had_faded_away()
+    {
+        using var stage = new LaunchStage("Normal");
+        var host = stage.Host;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        host.RunFor(0.4f);
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        host.RunFor(2f);
+
+        var shapes = Shapes(stage);
+        Assert.All(shapes, s => Assert.True(s.ActiveInHierarchy, s.Name + " stayed hidden"));
+        Assert.All(shapes, s => Assert.Equal(1f, s.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color.A));
+    }
+
+    [Fact]
+    public void A_touch_on_the_mouse_starts_the_countdown_and_a_touch_on_his_rocket_lifts_off()
+    {
+        using var stage = new LaunchStage("Easy");
+        var host = stage.Host;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        // His tummy: below the juggled shapes.
+        stage.TapWorld(stage.PositionOf(LaunchZoomkin.ObjectName) + new System.Numerics.Vector2(0f, -0.9f));
+        Assert.Equal(ButtonPhase.Flash, stage.Controller.ButtonPhase);
+
+        Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
+        stage.TapObject("Rocket");
+        Assert.Equal(ButtonPhase.On, stage.Controller.ButtonPhase);
+        Assert.Equal(1, stage.Controller.CurrentScore);
+        Assert.True(host.RunUntil(() => stage.Loads[^1].Scene == LaunchStage.NextSceneName, 9f));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    private static SceneObject[] Shapes(LaunchStage stage) =>
+        stage.Game.Within(() => SceneObject.FindWithTag("Player")!.GetComponent<ZoomkinIntroController>()!.jugglingShapes);
+}
