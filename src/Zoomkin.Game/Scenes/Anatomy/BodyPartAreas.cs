@@ -30,7 +30,7 @@ public static class BodyPartAreas
     public const string Tail = "Tail";
 
     public const string ObjectNamePrefix = "Body Part ";
-    public const string GlowSpriteFolder = "Sprites/BigMouse/Glow/Glow";
+    public const string GlowSpriteFolder = "Sprites/BigMouse/Glow/";
     public const float GlowLength = 1.6f;
     public const float BurstLength = 1.2f;
 
@@ -80,7 +80,7 @@ public static class BodyPartAreas
             area.Transform.LocalPosition = new Vector3(areaRig.Offset(part), 0f);
 
             var glow = area.AddComponent<SpriteRenderer>();
-            glow.Sprite = resources.LoadSprite(GlowSpriteFolder + part);
+            glow.Sprite = resources.LoadSprite(GlowSpriteFolder + "Glow" + part);
             glow.SortingLayerName = SortingLayers.Default;
             glow.SortingOrder = shape.Order;
             glow.Color = Color.White with { A = 0f };

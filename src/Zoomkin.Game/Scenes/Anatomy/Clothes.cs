@@ -22,7 +22,7 @@ public static class Clothes
 {
     public const string TemplatePrefix = "Cloth ";
     public const string SparklesName = "Cloth Sparkles";
-    public const string SpriteFolder = "Sprites/BigMouse/Clothes/Cloth";
+    public const string SpriteFolder = "Sprites/BigMouse/Clothes/";
 
     /// <summary>A touch area a small finger hits: 96 px at 1280x720 is 1.33 units; 1.5 at the mouse's scale is 1.35.</summary>
     public const float MinTouchSize = 1.5f / BigMouse.DisplayScale;
@@ -77,7 +77,7 @@ public static class Clothes
         root.Transform.LocalScale = new Vector3(BigMouse.DisplayScale, BigMouse.DisplayScale, 1f);
 
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = resources.LoadSprite(SpriteFolder + piece.Type);
+        renderer.Sprite = resources.LoadSprite(SpriteFolder + "Cloth" + piece.Type);
         renderer.SortingLayerName = SortingLayers.Default;
         renderer.SortingOrder = piece.Order;
 
