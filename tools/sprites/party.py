@@ -98,16 +98,17 @@ def spark():
 
 
 def confetti_popper():
-    # A striped party cone held by a little paw; its mouth points up and to the right.
+    # A striped party cone held by a little paw; its mouth points up and to the left, over the party.
     svg = Svg(160, 160)
-    svg.add(shadow_ellipse(60, 148, 44, 8))
+    parts = [shadow_ellipse(60, 148, 44, 8)]
     cone = svg.lin([(0, "uiPurple"), (1, "uiPurpleDark")], 0, 0, 1, 1)
-    svg.add(path("M30,140 L128,44 Q140,58 138,70 Q128,84 116,86 Z", cone))
-    svg.add(path("M62,110 L112,74 M48,126 L96,96", None, "uiYellow", 10))
-    svg.add(ellipse(128, 62, 14, 22, "uiYellow", extra='transform="rotate(45 128 62)"'))
-    svg.add(circle(40, 128, 20, "fur", "ink", LINE))
+    parts.append(path("M30,140 L128,44 Q140,58 138,70 Q128,84 116,86 Z", cone))
+    parts.append(path("M62,110 L112,74 M48,126 L96,96", None, "uiYellow", 10))
+    parts.append(ellipse(128, 62, 14, 22, "uiYellow", extra='transform="rotate(45 128 62)"'))
+    parts.append(circle(40, 128, 20, "fur", "ink", LINE))
     for x, y, col in ((146, 20, "uiPink"), (120, 14, "uiGreen"), (150, 46, "uiBlue")):
-        svg.add(rect(x - 6, y - 4, 12, 8, 3, col, None))
+        parts.append(rect(x - 6, y - 4, 12, 8, 3, col, None))
+    svg.add(f'<g transform="translate(160,0) scale(-1,1)">' + "".join(parts) + "</g>")
     write("Party/ConfettiPopper.svg", svg)
 
 

@@ -234,7 +234,7 @@ public static class PartyProps
         var popper = new SceneObject("Confetti Popper");
         popper.Transform.SetParent(parent.Transform, worldPositionStays: false);
         popper.Transform.LocalPosition = new Vector3(localPlace, 0f);
-        popper.Transform.LocalScale = new Vector3(-0.85f, 0.85f, 1f);
+        popper.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         AddSprite(popper, "ConfettiPopper", SortingLayers.Foreground, 8);
         popper.AddComponent<CircleCollider2D>().Radius = 0.8f;
         var shake = new AnimationClip("Throw", 0.45f).AnimateRotation("", AnimationCurve.Smooth((0f, 0f), (0.12f, -16f), (0.3f, 9f), (0.45f, 0f)));
@@ -245,8 +245,8 @@ public static class PartyProps
 
         var mouth = new SceneObject("Confetti");
         mouth.Transform.SetParent(popper.Transform, worldPositionStays: false);
-        mouth.Transform.LocalPosition = new Vector3(0.5f, 0.55f, 0f);
-        mouth.Transform.LocalRotation = Engine.Maths.MathX.RotationZ(-40f);
+        mouth.Transform.LocalPosition = new Vector3(-0.5f, 0.55f, 0f);
+        mouth.Transform.LocalRotation = Engine.Maths.MathX.RotationZ(40f);
         var confetti = mouth.AddComponent<ParticleEmitter>();
         confetti.Sprite = resources.LoadSprite(SpriteFolder + "Confetti");
         confetti.PlayOnEnable = false;
@@ -260,7 +260,7 @@ public static class PartyProps
         confetti.SimulationSpace = SimulationSpace.World;
         confetti.StartSpeed = new MinMax(6f, 11f);
         confetti.GravityModifier = 0.55f;
-        confetti.StartSize = new MinMax(0.16f, 0.3f);
+        confetti.StartSize = new MinMax(0.2f, 0.34f);
         confetti.StartLifetime = new MinMax(2.2f, 3.2f);
         confetti.StartColorChoices = [BalloonRed, BalloonGreen, BalloonBlue, BalloonYellow, BalloonPurple, BalloonOrange];
         confetti.ColorOverLifetime = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f)));

@@ -98,4 +98,124 @@ public class PartyPlayTests(ITestOutputHelper output)
         Assert.False(stage.Played("voice_" + stage.LanguageKey + "_OnceUponATime"));
         Assert.Empty(stage.Game.Errors);
     }
+
+    [Theory]
+    [InlineData("Easy", 40f)]
+    [InlineData("Normal", 30f)]
+    public void When_the_child_touches_nothing_the_time_runs_out_and_the_items_play_by_themselves_half_a_second_apart(string difficulty, float maxTime)
+    {
+        using var stage = new PartyStage(difficulty);
+        var alive = new List<float>();
+        var host = stage.Game.Host;
+        while (!stage.InMenu && stage.Now < 140f)
+        {
+            host.Step();
+            Watch(stage);
+            if (stage.Controller.CurrentScore > alive.Count)
+            {
+                alive.Add(stage.Now);
+            }
+
+            if (stage.HighFivePaw() is { } paw)
+            {
+                stage.Tap(paw);
+            }
+        }
+
+        Report(stage);
+        var m = stage.Moments;
+        Assert.True(stage.InMenu);
+        Assert.Equal(5, alive.Count);
+        // The party's time starts when the game does, right after the "touch everything" line starts.
+        Assert.InRange(alive[0] - m["\"touch everything\" line"], maxTime - 0.1f, maxTime + 0.1f);
+        for (var i = 1; i < alive.Count; i++)
+        {
+            Assert.InRange(alive[i] - alive[i - 1], 0.5f - Frame, 0.5f + (2 * Frame));
+        }
+
+        Assert.InRange(m["final fanfare"] - alive[^1], 0.5f - Frame, 0.5f + (2 * Frame));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void Without_a_high_five_the_big_mouse_waits_with_his_arrow_blinking_and_the_party_never_ends()
+    {
+        using var stage = new PartyStage();
+        var host = stage.Game.Host;
+        Assert.True(host.RunUntil(() => stage.HighFivePaw() is not null, 120f));
+        var arrow = stage.Find("High Five Arrow")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var looks = 0;
+        var last = arrow.Sprite;
+        for (var t = 0f; t < 30f; t += Frame)
+        {
+            host.Step();
+            if (arrow.Sprite != last)
+            {
+                looks++;
+                last = arrow.Sprite;
+            }
+        }
+
+        Assert.True(stage.InParty);
+        Assert.InRange(looks, 58, 61); // a new look every half second
+        Assert.False(stage.Played("sfx_high_five"));
+
+        // The high five, however late, still ends it.
+        stage.Tap(stage.HighFivePaw()!.Value);
+        Assert.True(host.RunUntil(() => stage.InMenu, 6f));
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void Wrong_taps_decorations_several_fingers_and_taps_during_the_fades_give_no_error_and_one_hand_over()
+    {
+        using var stage = new PartyStage();
+        var host = stage.Game.Host;
+        var menuLoads = 0;
+        stage.Game.Runtime.Scenes.SceneLoaded += (scene, _) => menuLoads += scene.Name == "Main Scene" ? 1 : 0;
+        Vector2[] spots =
+        [
+            new(0f, -0.9f), new(-8.7f, -4.9f), new(8.7f, 4.9f), new(0f, 4.9f), // sky, corners clear of the home button, the top edge
+            new(-6.05f, -1.55f), new(6.05f, -1.95f), new(5.3f, 2.3f), // the mouse, the popper, the wand
+        ];
+
+        var tick = 0;
+        while (!stage.InMenu && stage.Now < 140f)
+        {
+            host.Step();
+            Watch(stage);
+            tick++;
+            if (tick % 20 == 0)
+            {
+                stage.Tap(spots[(tick / 20) % spots.Length]);
+            }
+
+            if (tick % 97 == 0)
+            {
+                // Two fingers at once and a finger dragged off the screen.
+                host.Input.Tap(host.WorldToScreen(new Vector2(-2.3f, -2f)));
+                host.Input.Tap(host.WorldToScreen(new Vector2(2.3f, -2f)));
+                host.DragWorld([new Vector2(0f, 0f), new Vector2(12f, 0f)], 0.3f);
+            }
+
+            if (stage.Controller.SequenceType == SceneController.SequenceTypeEnum.GameOver && stage.HighFivePaw() is { } paw)
+            {
+                stage.Tap(paw);
+                stage.Tap(paw);
+            }
+        }
+
+        // Taps on the fade to dark and the menu's reveal.
+        for (var i = 0; i < 30; i++)
+        {
+            stage.Tap(new Vector2(0f, 0f));
+        }
+
+        host.RunFor(3f);
+        Assert.True(stage.InMenu);
+        Assert.True(stage.Moments.ContainsKey("high five"), "the party did not play through to its end");
+        Assert.Equal(1, menuLoads);
+        Assert.Contains(stage.Game.Host.LogLines, l => l.Text == "Start Coroutine DoSomersault");
+        Assert.Empty(stage.Game.Errors);
+    }
 }
