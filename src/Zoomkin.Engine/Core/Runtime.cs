@@ -294,13 +294,18 @@ public sealed class Runtime
     public T? FindFirstComponent<T>()
         where T : Component
     {
-        var roots = RootCount;
-        for (var i = 0; i < roots; i++)
+        // Indexed, as FindFirst: input code falls back to this every frame when there is no main camera.
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s <= loaded.Count; s++)
         {
-            var found = RootAt(i).GetComponentInChildren<T>();
-            if (found is not null && !found.SceneObject.IsBeingDestroyed)
+            var roots = s < loaded.Count ? loaded[s].RootObjects : Scenes.Persistent.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = roots[i].GetComponentInChildren<T>();
+                if (found is not null && !found.SceneObject.IsBeingDestroyed)
+                {
+                    return found;
+                }
             }
         }
 
@@ -549,14 +554,28 @@ public sealed class Runtime
         return null;
     }
 
-    // Camera.Main and the finding by tag run every frame in places, so the roots are walked by index:
-    // an iterator would allocate on each call.
+    // Indexed loops rather than EnumerateRoots: scenes look objects up by tag every frame (the main
+    // camera, the player), and an iterator would allocate on each look-up.
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        var roots = RootCount;
-        for (var i = 0; i < roots; i++)
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            var found = FindIn(RootAt(i), match, key);
+            var found = FindInRoots(loaded[s].RootObjects, match, key);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return FindInRoots(Scenes.Persistent.RootObjects, match, key);
+    }
+
+    private SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindIn(roots[i], match, key);
             if (found is not null)
             {
                 return found;
@@ -564,39 +583,6 @@ public sealed class Runtime
         }
 
         return null;
-    }
-
-    /// <summary>The number of live roots, in the order of <see cref="EnumerateRoots"/>.</summary>
-    private int RootCount
-    {
-        get
-        {
-            var count = Scenes.Persistent.RootObjects.Count;
-            var loaded = Scenes.LoadedScenes;
-            for (var i = 0; i < loaded.Count; i++)
-            {
-                count += loaded[i].RootObjects.Count;
-            }
-
-            return count;
-        }
-    }
-
-    private SceneObject RootAt(int index)
-    {
-        var loaded = Scenes.LoadedScenes;
-        for (var i = 0; i < loaded.Count; i++)
-        {
-            var roots = loaded[i].RootObjects;
-            if (index < roots.Count)
-            {
-                return roots[index];
-            }
-
-            index -= roots.Count;
-        }
-
-        return Scenes.Persistent.RootObjects[index];
     }
 
     private void Create(Component component)
