@@ -4,6 +4,7 @@ using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Blocks;
+using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Scenes.CatchTheShape;
 using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.Party;
@@ -40,6 +41,7 @@ public static class ZoomkinGame
         BlockScene.Register(runtime);
         runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
+        runtime.Scenes.Register(CarouselScene.SceneName, CarouselScene.Build);
         runtime.Scenes.Register(CatchTheShapeScene.SceneName, CatchTheShapeScene.Build);
         AnatomyScene.Register(runtime);
     }
