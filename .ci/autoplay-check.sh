@@ -12,9 +12,9 @@ out="${ZOOMKIN_CHECK_DIR:-$(mktemp -d)}"
 failed=0
 longest=60
 
-# Runs one chain; $1 label, $2 language, $3 difficulty, $4 seed, then "window" or "headless".
+# Runs one chain; $1 label, $2 language, $3 difficulty, $4 seed, $5 "window" or "headless", $6 rounds (1).
 play() {
-  local label="$1" language="$2" difficulty="$3" seed="$4" mode="$5"
+  local label="$1" language="$2" difficulty="$3" seed="$4" mode="$5" rounds="${6:-1}"
   local dir="$out/$label" status=0 started=$SECONDS
   mkdir -p "$dir/shots"
   printf '{"language":"%s","difficulty":"%s"}' "$language" "$difficulty" >"$dir/prefs.json"
@@ -22,7 +22,7 @@ play() {
   # The window plays in real time: its bound follows the longest headless chain, so a stuck scene
   # fails in minutes rather than at the headless bound.
   [ "$mode" = window ] && limit=$(( longest * 3 / 2 + 120 ))
-  local args=(--autoplay --autoplay-rounds 1 --seed "$seed" --prefs "$dir/prefs.json" --quit-after "$limit")
+  local args=(--autoplay --autoplay-rounds "$rounds" --seed "$seed" --prefs "$dir/prefs.json" --quit-after "$limit")
   if [ "$mode" = window ]; then
     XDG_STATE_HOME="$dir/state" timeout $((limit + 300)) xvfb-run -a -s "-screen 0 1280x720x24" \
       dotnet "$game" "${args[@]}" --size 1280x720 --screenshot-dir "$dir/shots" >"$dir/stdout.log" 2>"$dir/stderr.log" || status=$?
@@ -41,13 +41,15 @@ play() {
   [ -n "$back" ] && [ "$back" -gt "$longest" ] && longest=$back
   local shots=()
   [ "$mode" = window ] && shots=(--shots "$dir/shots")
-  python3 .ci/check_chain.py "$dir/stdout.log" --difficulty "$difficulty" --settings "$settings" --label "$label" "${shots[@]}" || failed=1
+  python3 .ci/check_chain.py "$dir/stdout.log" --difficulty "$difficulty" --settings "$settings" --label "$label" --rounds "$rounds" "${shots[@]}" || failed=1
 }
 
 play english-easy English Easy 11 headless
 play french-normal French Normal 12 headless
 play english-normal English Normal 13 headless
 play french-easy French Easy 14 headless
+# Then every game of the menu in turn, each followed to the end of the chain.
+play every-game English Normal 15 headless 4
 play window-english-normal English Normal 21 window
 
 if [ "$failed" -ne 0 ]; then

@@ -1,7 +1,8 @@
 """Checks a demo player's run from its log: the scenes reached, in order, are the chain from the menu
-through the rocket launch and back, as far as this build registers its scenes (a scene not in the build
-sends the child back to the menu); the run came back to the menu; optionally every scene left a picture
-that is not a single colour. Prints the game time of each scene and of the whole run."""
+through the rocket launch and back (and with --rounds, then from each other game of the menu in turn),
+as far as this build registers its scenes (a scene not in the build sends the child back to the menu);
+the run came back to the menu; optionally every scene left a picture that is not a single colour.
+Prints the game time of each scene and of the whole run."""
 import argparse
 import json
 import re
@@ -11,9 +12,12 @@ from pathlib import Path
 REACHED = re.compile(r"Autoplay: reached (.+) at ([0-9.]+) s$")
 PLAYED = re.compile(r"Autoplay: (.+) played for ([0-9.]+) s$")
 BUILD = re.compile(r"Autoplay: scenes in this build: (.*)$")
-ROUND = re.compile(r"Autoplay: round 1 complete: back at Main Scene after ([0-9.]+) s of play, ([0-9.]+) s since the start$")
+ROUND = re.compile(r"Autoplay: round ([0-9]+) complete: back at Main Scene after ([0-9.]+) s of play, ([0-9.]+) s since the start$")
 
-CHAIN_AFTER_LAUNCH = ["Catch The Shape Scene"] * 3 + ["Carousel Scene"] + ["Rocket Block Scene", "Cake Block Scene", "Anatomy Scene", "Party Scene"]
+# The whole chain; the menu's four games start it at these scenes, in the order the demo child picks them.
+CHAIN = ["Rocket Launch Scene"] + ["Catch The Shape Scene"] * 3 + ["Carousel Scene"] + \
+    ["Rocket Block Scene", "Cake Block Scene", "Anatomy Scene", "Party Scene"]
+GAMES = ["Rocket Launch Scene", "Carousel Scene", "Rocket Block Scene", "Anatomy Scene"]
 
 
 def iterations(settings: Path, difficulty: str) -> int:
@@ -36,22 +40,26 @@ def carousel_plays(settings: Path, difficulty: str) -> int:
     return plays
 
 
-def expected_chain(registered: set, settings: Path, difficulty: str) -> list:
-    chain = ["PreLoad Scene", "Main Scene"]
-    if "Rocket Launch Scene" not in registered:
-        return chain + ["Main Scene"]
-    chain.append("Rocket Launch Scene")
+def expected_round(game: str, registered: set, settings: Path, difficulty: str) -> list:
     steps = []
-    for scene in CHAIN_AFTER_LAUNCH:
+    for scene in CHAIN[CHAIN.index(game):]:
         if scene == "Carousel Scene":
             steps += [scene] * carousel_plays(settings, difficulty)
         else:
             steps.append(scene)
+    played = []
     for scene in steps:
         if scene not in registered:
             break
-        chain.append(scene)
-    return chain + ["Main Scene"]
+        played.append(scene)
+    return played + ["Main Scene"]
+
+
+def expected_chain(registered: set, settings: Path, difficulty: str, rounds: int) -> list:
+    chain = ["PreLoad Scene", "Main Scene"]
+    for index in range(rounds):
+        chain += expected_round(GAMES[index % len(GAMES)], registered, settings, difficulty)
+    return chain
 
 
 def single_colour(path: Path) -> bool:
@@ -74,6 +82,7 @@ def main() -> int:
     parser.add_argument("--settings", required=True, help="the built Resources/SceneSettings folder")
     parser.add_argument("--shots", help="the folder of the run's screenshots, one per scene")
     parser.add_argument("--label", default="run")
+    parser.add_argument("--rounds", type=int, default=1, help="games started from the menu, each in turn")
     args = parser.parse_args()
 
     lines = [line.rstrip("\n")[6:] for line in open(args.log, encoding="utf-8") if line.startswith("INFO  Autoplay: ")]
@@ -88,13 +97,14 @@ def main() -> int:
         elif m := PLAYED.match(line):
             played.append((m.group(1), float(m.group(2))))
         elif m := ROUND.match(line):
-            finished = (float(m.group(1)), float(m.group(2)))
-            break
+            if int(m.group(1)) == args.rounds:
+                finished = float(m.group(3))
+                break
     failures = []
     if registered is None:
         failures.append("the player never listed the scenes in this build")
         registered = set()
-    expected = expected_chain(registered, Path(args.settings), args.difficulty)
+    expected = expected_chain(registered, Path(args.settings), args.difficulty, args.rounds)
     if reached != expected:
         failures.append("scenes reached: " + " > ".join(reached) + "\n  expected:       " + " > ".join(expected))
     if finished is None:
@@ -104,7 +114,7 @@ def main() -> int:
     for name, seconds in played[: len(reached) - 1]:
         print(f"  {name:<24} {seconds:7.1f} s")
     if finished is not None:
-        print(f"  {'back at the menu after':<24} {finished[1]:7.1f} s ({finished[0]:.1f} s from the launch to the menu)")
+        print(f"  {'back at the menu after':<24} {finished:7.1f} s")
 
     if args.shots:
         shots = Path(args.shots)

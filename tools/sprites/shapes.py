@@ -11,7 +11,7 @@ import math
 import os
 import re
 
-from svgkit import LINE, LINE_THIN, Svg, circle, ellipse, fmt, path, rounded_star, write, RESOURCES
+from svgkit import LINE, LINE_THIN, Svg, circle, ellipse, fmt, path, rounded_star, sparkle, write, RESOURCES
 
 SIZE = 160          # every item is 1.6 x 1.6 world units
 C = SIZE / 2
@@ -278,6 +278,24 @@ def balloon_outline():
     return pts
 
 
+# ---------------------------------------------------------------- the game's own pieces
+
+def score_slot():
+    """The round plate each caught shape lands on: a soft dark well with a dotted rim, so it reads as a place to fill."""
+    svg = Svg(130, 130)
+    well = svg.rad([(0, "spaceViolet", 0.55), (1, "spaceDeep", 0.75)], cx=0.45, cy=0.4, r=0.6)
+    svg.add(circle(65, 65, 56, well, "ink", LINE),
+            circle(65, 65, 46, None, "starBlue", 4, extra='stroke-opacity="0.6" stroke-dasharray="2 12"'))
+    return svg
+
+
+def catch_sparkle():
+    """A white twinkle for the catch burst; the particles tint it."""
+    svg = Svg(60, 60)
+    svg.add(path(sparkle(30, 30, 28, 0.22), "white", None), circle(30, 30, 7, "white", None))
+    return svg
+
+
 # ---------------------------------------------------------------- build
 
 def both(folder, name, draw):
@@ -298,6 +316,8 @@ def build():
         both("Bubbles", f"Bubble{colour}", lambda asleep, c=colour: bubble_sprite(c, asleep))
         both("Colours", f"Balloon{colour}", lambda asleep, c=colour: balloon_sprite(c, asleep))
     write_outline("Bubble", circle_points(C, C, 62))
+    write("CatchTheShape/ScoreSlot.svg", score_slot())
+    write("CatchTheShape/Sparkle.svg", catch_sparkle())
     write_outline("Balloon", balloon_outline())
 
 

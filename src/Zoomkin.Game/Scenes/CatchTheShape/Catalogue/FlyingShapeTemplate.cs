@@ -5,13 +5,14 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Scenes.CatchTheShape;
 
 namespace Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 
 /// <summary>
 /// The authored body of a flying shape: its rigid body's tuning, the outline its collider takes once
 /// it is in view, and the flying behaviour's values and sounds. <see cref="Template"/> makes a fresh
-/// object from them; the picture and the item are given by whoever spawns it.
+/// flying shape from them; the item and its picture are given by <see cref="ShapeController.SetShape"/>.
 /// </summary>
 public sealed class FlyingShapeTemplate : DataAsset
 {
@@ -63,5 +64,17 @@ public sealed class FlyingShapeTemplate : DataAsset
         body.Drag = drag;
         body.AngularDrag = angularDrag;
         body.GravityScale = gravityScale;
+        var shape = root.AddComponent<ShapeController>();
+        shape.thrust = thrust;
+        shape.enableNudge = enableNudge;
+        shape.nudgeForce = nudgeForce;
+        shape.nudgeRepeatingTime = nudgeRepeatingTime;
+        shape.lifetime = lifetime;
+        shape.outline = OutlinePoints;
+        shape.explosion = CatchBurst.Template;
+        shape.audioBounce = audioBounce;
+        shape.audioCatch = audioCatch;
+        shape.audioMoveToUI = audioMoveToUI;
+        shape.audioScoreAddUp = audioScoreAddUp;
     }
 }

@@ -1,0 +1,333 @@
+using System.Collections;
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Physics;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Routines;
+using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
+using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
+
+namespace Zoomkin.Game.Scenes.CatchTheShape;
+
+/// <summary>
+/// One shape in the catch-the-shape sky: it shows its item's picture and blinks while in view, is
+/// pushed down into the sky when it first runs, bounces with a sound, and disappears after its
+/// lifetime. The shape to catch, touched by the rocket, bursts and flies into its slot on the score
+/// panel, where it lights the slot.
+/// </summary>
+public sealed class ShapeController : Component, ICatchableShape
+{
+    public const string ShapeTag = "Shape";
+    public const string PlayerTag = "Player";
+    public const string BouncyMaterialPath = "Materials/Bouncy";
+
+    public const float NudgeDelay = 1f;
+    public const float BurstLifetime = 2f;
+    public const float ScoreFlightSmoothTime = 0.3f;
+    public const float ScoreFlightMaxSpeed = 9f;
+    public const float ScoreFlightArrival = 0.12f;
+    public const float ScoreFlightLongest = 1.7f;
+    public const float ShortestBlink = 0.1f;
+    public const float LongestBlink = 0.3f;
+
+    public float thrust = 1f;
+
+    public Vector3 rotationOrigin;
+
+    public float rotationAngle;
+
+    public bool enableNudge;
+
+    /// <summary>Size of a random nudge (0 to 0.1).</summary>
+    public float nudgeForce;
+
+    public float nudgeRepeatingTime = 0.75f;
+
+    /// <summary>The burst shown when the shape is caught.</summary>
+    public ObjectTemplate? explosion;
+
+    /// <summary>The shape is removed this long after its first run, caught or not.</summary>
+    public float lifetime = 12f;
+
+    /// <summary>The outline of the collider the shape takes on once it is inside the view.</summary>
+    public IReadOnlyList<Vector2> outline = [];
+
+    public AudioAsset? audioBounce;
+
+    public AudioAsset? audioCatch;
+
+    public AudioAsset? audioMoveToUI;
+
+    public AudioAsset? audioScoreAddUp;
+
+    public float maxBlinkTime = 2f;
+
+    public float minBlinkTime = 0.3f;
+
+    private Rigidbody2D? _body;
+    private SpriteRenderer? _renderer;
+    private PolygonCollider2D? _collider;
+    private CatchTheShapeSceneController? sceneController;
+    private Sprite? spriteIdle;
+    private Sprite? spriteBlink;
+    private int shapeID;
+    private SceneObject? burstInstance;
+    private float timeSinceLastCollision;
+    private Transform? targetUI;
+    private Routine? _scoreFlight;
+    private Routine? _blink;
+    private bool isPlayScoreRunning;
+    private bool isBlinkAnimRunning;
+    private bool _isVisible;
+    private Action? _nudge;
+
+    public string ShapeName { get; private set; } = string.Empty;
+
+    public bool IsShapeToCatch { get; private set; }
+
+    public int ShapeID => shapeID;
+
+    /// <summary>Whether the shape has its collider yet: it takes one once it is wholly inside the view.</summary>
+    public bool HasCollider => _collider is not null;
+
+    /// <summary>Whether the shape is flying to its slot.</summary>
+    public bool IsFlyingToScore => isPlayScoreRunning;
+
+    public bool IsBlinking => isBlinkAnimRunning;
+
+    public Sprite? CurrentSprite => _renderer?.Sprite;
+
+    public void SetShape(ShapeItem newShapeType, int newShapeID, bool newShapeToCatch)
+    {
+        shapeID = newShapeID;
+        ShapeName = newShapeType.objectName;
+        IsShapeToCatch = newShapeToCatch;
+        Log.DevInfo("SetShape Index=" + newShapeType.ArrayIndex + " ShapeName = " + ShapeName + " shapeID=" + newShapeID +
+                    " IsShapeToCatch=" + newShapeToCatch);
+        SceneObject.Name = "Shape_" + newShapeType.ArrayIndex + "_" + ShapeName + "_" + newShapeID;
+        spriteIdle = newShapeType.spriteAwake;
+        spriteBlink = newShapeType.spriteAsleep;
+        if (_renderer is not null)
+        {
+            _renderer.Sprite = newShapeType.spriteAwake;
+            _renderer.Color = newShapeType.spriteColor;
+        }
+
+        sceneController?.AddShapeInPlay(this);
+    }
+
+    /// <summary>The caught shape bursts, leaves the physics and flies to the slot of the score just counted.</summary>
+    public void CatchTheShape()
+    {
+        SceneObject.Tag = Tags.Untagged;
+        sceneController?.RemoveShapeInPlay(this);
+        if (_body is not null)
+        {
+            _body.Simulated = false;
+        }
+
+        if (explosion is not null)
+        {
+            burstInstance = Instantiate(explosion, Transform.Position, Transform.Rotation);
+            Destroy(burstInstance, BurstLifetime);
+        }
+
+        audioCatch?.Play();
+        if (_collider is not null)
+        {
+            _collider.Enabled = false;
+        }
+
+        _scoreFlight = StartRoutine(PlayScore(sceneController?.CurrentScore ?? 0));
+    }
+
+    protected override void OnCreate()
+    {
+        SceneObject.Tag = ShapeTag;
+        _body = GetComponent<Rigidbody2D>();
+        _renderer = GetComponent<SpriteRenderer>();
+        _collider = GetComponent<PolygonCollider2D>();
+        sceneController = SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<CatchTheShapeSceneController>();
+        _nudge = Nudge;
+    }
+
+    protected override void OnStart()
+    {
+        _body?.AddForce(-Vector2.UnitY * thrust * GameRandom.Range(1f, 3f));
+        if (enableNudge && _nudge is not null)
+        {
+            InvokeRepeating(_nudge, NudgeDelay, nudgeRepeatingTime);
+        }
+
+        Destroy(SceneObject, lifetime);
+    }
+
+    protected override void OnUpdate()
+    {
+        var settings = sceneController?.sceneSettings;
+        var collisions = settings?.minTimeBetweenCollisions ?? 0f;
+        var ohNo = settings?.minTimeBetweenOhNo ?? 0f;
+        if (timeSinceLastCollision <= collisions || timeSinceLastCollision <= ohNo)
+        {
+            timeSinceLastCollision += Time.DeltaTime;
+        }
+
+        if (_isVisible && _collider is null && SceneObject.CompareTag(ShapeTag) && IsInsideView())
+        {
+            AddCollider();
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision2D collision)
+    {
+        if (collision.SceneObject.CompareTag(PlayerTag) && IsShapeToCatch)
+        {
+            _body?.Sleep();
+            if (sceneController is not null && sceneController.AddScore())
+            {
+                CatchTheShape();
+            }
+            else
+            {
+                Log.Warning(SceneObject.Name + " PlayScore cancelled, AddScore is false");
+            }
+        }
+        else if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
+        {
+            audioBounce?.Play();
+        }
+
+        timeSinceLastCollision = 0f;
+    }
+
+    protected override void OnDestroy() => sceneController?.RemoveShapeInPlay(this);
+
+    protected override void OnBecameVisible()
+    {
+        Enabled = true;
+        _isVisible = true;
+        _blink = StartRoutine(BlinkAnim());
+    }
+
+    protected override void OnBecameInvisible()
+    {
+        _isVisible = false;
+        StopRoutine(_blink);
+        _blink = null;
+        isBlinkAnimRunning = false;
+    }
+
+    private IEnumerator PlayScore(int newScore)
+    {
+        if (isPlayScoreRunning)
+        {
+            Log.Warning("PlayScore already running");
+            yield break;
+        }
+
+        isPlayScoreRunning = true;
+        var velocity = Vector3.Zero;
+        var elapsed = 0f;
+        targetUI = sceneController?.GetScoreUITransform(newScore);
+        if (targetUI is not null)
+        {
+            Log.DevInfo("PlayScore " + SceneObject.Name + " targetUI.transform.position=" + targetUI.Position);
+            audioMoveToUI?.Play();
+            var startScale = Transform.LocalScale;
+            var startDistance = MathF.Max(Distance2D(Transform.Position, targetUI.Position), ScoreFlightArrival);
+            while (Distance2D(Transform.Position, targetUI.Position) > ScoreFlightArrival && elapsed <= ScoreFlightLongest)
+            {
+                elapsed += Time.DeltaTime;
+                var goal = new Vector3(targetUI.Position.X, targetUI.Position.Y, Transform.Position.Z);
+                Transform.Position = MathX.SmoothDamp(Transform.Position, goal, ref velocity, ScoreFlightSmoothTime, Time.DeltaTime,
+                    ScoreFlightMaxSpeed);
+
+                // The shape shrinks to the slot's size as it comes, so it lands as the picture it lights.
+                var left = Distance2D(Transform.Position, targetUI.Position) / startDistance;
+                Transform.LocalScale = Vector3.Lerp(targetUI.LossyScale, startScale, MathX.Clamp01(left));
+                yield return null;
+            }
+        }
+
+        sceneController?.UpdateScoreUI(newScore);
+        audioScoreAddUp?.Play();
+        SceneObject.SetActive(false);
+        Destroy(SceneObject);
+        isPlayScoreRunning = false;
+    }
+
+    private IEnumerator BlinkAnim()
+    {
+        if (isBlinkAnimRunning)
+        {
+            Log.Warning("BlinkAnim already running");
+            yield break;
+        }
+
+        isBlinkAnimRunning = true;
+        while (true)
+        {
+            Show(spriteIdle);
+            for (var open = GameRandom.Range(minBlinkTime, maxBlinkTime); open > 0f; open -= Time.DeltaTime)
+            {
+                yield return null;
+            }
+
+            Show(spriteBlink);
+            for (var shut = GameRandom.Range(ShortestBlink, LongestBlink); shut > 0f; shut -= Time.DeltaTime)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private void Show(Sprite? sprite)
+    {
+        if (_renderer is not null && sprite is not null)
+        {
+            _renderer.Sprite = sprite;
+        }
+    }
+
+    private void Nudge()
+    {
+        var push = GameRandom.InsideUnitSphere;
+        _body?.AddForce(new Vector2(push.X, push.Y) * nudgeForce);
+    }
+
+    /// <summary>
+    /// NOTE: a shape is made above the view and comes in through the screen's bouncy top edge, so it
+    /// takes its collider only once it is wholly inside; one taken while it straddles the edge would be
+    /// pushed back out and stay stuck above the sky.
+    /// </summary>
+    private bool IsInsideView()
+    {
+        if (_renderer is null || Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        var centre = camera.Transform.Position;
+        var halfHeight = camera.OrthographicSize;
+        var halfWidth = halfHeight * camera.Aspect;
+        var bounds = _renderer.WorldBounds;
+        return bounds.Max.Y < centre.Y + halfHeight && bounds.Min.Y > centre.Y - halfHeight &&
+               bounds.Max.X < centre.X + halfWidth && bounds.Min.X > centre.X - halfWidth;
+    }
+
+    private void AddCollider()
+    {
+        _collider = SceneObject.AddComponent<PolygonCollider2D>();
+        _collider.SharedMaterial = Runtime.Resources.Load<PhysicsMaterial2D>(BouncyMaterialPath);
+        if (outline.Count >= 3)
+        {
+            _collider.SetPoints(outline);
+        }
+    }
+
+    private static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+}
