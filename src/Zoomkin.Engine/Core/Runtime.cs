@@ -548,11 +548,28 @@ public sealed class Runtime
         return null;
     }
 
+    // Indexed loops rather than EnumerateRoots: scenes look objects up by tag every frame (the main
+    // camera, the player), and an iterator would allocate on each look-up.
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        foreach (var root in EnumerateRoots())
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            var found = FindIn(root, match, key);
+            var found = FindInRoots(loaded[s].RootObjects, match, key);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return FindInRoots(Scenes.Persistent.RootObjects, match, key);
+    }
+
+    private SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var found = FindIn(roots[i], match, key);
             if (found is not null)
             {
                 return found;
