@@ -84,6 +84,8 @@ public sealed partial class MainMenuController : SceneController
 
     public UiToggle? toggleDebugMode;
 
+    public UiToggle? toggleClickToDrag;
+
     public SceneObject? textDebugMode;
 
     public RichText? textApplicationVersion;
