@@ -41,6 +41,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
         runtime.Scenes.Register(RocketSandboxScene.SceneName, RocketSandboxScene.Build);
+        runtime.Scenes.Register(OutlineSandboxScene.SceneName, OutlineSandboxScene.Build);
         BlockScene.Register(runtime);
         runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
