@@ -548,12 +548,26 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Walks the roots by index, not through <see cref="EnumerateRoots"/>, so a look-up each frame allocates nothing.</summary>
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
-        foreach (var root in EnumerateRoots())
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            var found = FindIn(root, match, key);
-            if (found is not null)
+            if (FindInRoots(loaded[s].RootObjects, match, key) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return FindInRoots(Scenes.Persistent.RootObjects, match, key);
+    }
+
+    private SceneObject? FindInRoots<T>(IReadOnlyList<SceneObject> roots, Func<SceneObject, T, bool> match, T key)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindIn(roots[i], match, key) is { } found)
             {
                 return found;
             }

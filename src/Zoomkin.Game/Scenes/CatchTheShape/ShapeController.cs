@@ -72,6 +72,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private SpriteRenderer? _renderer;
     private PolygonCollider2D? _collider;
     private CatchTheShapeSceneController? sceneController;
+    private Camera? _camera;
     private Sprite? spriteIdle;
     private Sprite? spriteBlink;
     private int shapeID;
@@ -152,6 +153,7 @@ public sealed class ShapeController : Component, ICatchableShape
         _renderer = GetComponent<SpriteRenderer>();
         _collider = GetComponent<PolygonCollider2D>();
         sceneController = SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<CatchTheShapeSceneController>();
+        _camera = sceneController?.cam ?? Camera.Main;
         _nudge = Nudge;
     }
 
@@ -306,7 +308,7 @@ public sealed class ShapeController : Component, ICatchableShape
     /// </summary>
     private bool IsInsideView()
     {
-        if (_renderer is null || Camera.Main is not { } camera)
+        if (_renderer is null || _camera is not { } camera)
         {
             return false;
         }
