@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zoomkin.Desktop.Authoring;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Diagnostics;
@@ -8,7 +9,14 @@ namespace Zoomkin.Desktop;
 /// <summary>Zoomkin's desktop program: parses the command line and runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Log lines, file names and settings are written the same on every machine: 13.1, never 13,1.
+        // What the child sees is in the game's own two languages, formatted where it is shown.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        return CommandLine.Build(Run).Parse(args).Invoke();
+    }
 
     private static int Run(LaunchOptions launch)
     {

@@ -192,23 +192,23 @@ def rocket_window(svg, with_mouse=False):
     cx, cy = ROCKET_WINDOW
     glass = svg.rad([(0, "white"), (0.3, "windowBlue"), (1, "windowBlueDark")], cx=0.35, cy=0.3, r=0.85)
     rim = svg.lin([(0, "metal"), (1, "metalDark")])
-    out = [circle(cx, cy, 36, rim), circle(cx, cy, 26, glass, "ink", LINE_THIN)]
+    out = [circle(cx, cy, 36, rim), circle(cx, cy, 29, glass, "ink", LINE_THIN)]
     if with_mouse:
-        # The pilot peeks out: ears, face and eyes squeezed into the porthole.
+        # The pilot's whole face fills the porthole, ears at its top, so a child sees him at a glance.
         face = svg.rad([(0, "furLight"), (0.7, "fur"), (1, "furShade")], cx=0.42, cy=0.35, r=0.7)
-        clip = svg.clip(f'<circle cx="{cx}" cy="{cy}" r="26"/>')
+        clip = svg.clip(f'<circle cx="{cx}" cy="{cy}" r="29"/>')
         out.append(group([
-            circle(cx - 19, cy - 6, 11, face, "ink", 4), circle(cx + 19, cy - 6, 11, face, "ink", 4),
-            circle(cx - 19, cy - 6, 6, "earPink", None), circle(cx + 19, cy - 6, 6, "earPink", None),
-            ellipse(cx, cy + 10, 20, 18, face, "ink", 4),
-            circle(cx - 7, cy + 5, 4.2, "eyeDark", None), circle(cx + 7, cy + 5, 4.2, "eyeDark", None),
-            circle(cx - 5.5, cy + 3.5, 1.5, "white", None), circle(cx + 8.5, cy + 3.5, 1.5, "white", None),
-            ellipse(cx, cy + 14, 4, 3, "nosePink", None),
-            path(f"M{cx - 5},{cy + 20} Q{cx},{cy + 24} {cx + 5},{cy + 20}", None, "ink", 2.5),
+            circle(cx - 17, cy - 13, 10, face, "ink", 4), circle(cx + 17, cy - 13, 10, face, "ink", 4),
+            circle(cx - 17, cy - 13, 5.5, "earPink", None), circle(cx + 17, cy - 13, 5.5, "earPink", None),
+            ellipse(cx, cy + 5, 23, 20, face, "ink", 4),
+            circle(cx - 8, cy + 1, 4.6, "eyeDark", None), circle(cx + 8, cy + 1, 4.6, "eyeDark", None),
+            circle(cx - 6.4, cy - 0.6, 1.7, "white", None), circle(cx + 9.6, cy - 0.6, 1.7, "white", None),
+            ellipse(cx, cy + 10, 4.5, 3.2, "nosePink", None),
+            path(f"M{cx - 6},{cy + 16} Q{cx},{cy + 21} {cx + 6},{cy + 16}", None, "ink", 2.5),
         ], f'clip-path="{clip}"'))
     out += [
-        path(f"M{cx - 16},{cy - 8} Q{cx - 12},{cy - 18} {cx - 2},{cy - 20}", None, "white", 5, extra='stroke-opacity="0.85"'),
-        circle(cx, cy, 26, None, "ink", LINE_THIN),
+        path(f"M{cx - 18},{cy - 9} Q{cx - 14},{cy - 20} {cx - 3},{cy - 23}", None, "white", 5, extra='stroke-opacity="0.85"'),
+        circle(cx, cy, 29, None, "ink", LINE_THIN),
     ]
     return out
 

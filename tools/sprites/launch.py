@@ -40,15 +40,15 @@ def button_console():
 
 def launcher_plate(name, on):
     """The sign above the button, behind the word "launch"; lit, it glows warm."""
-    svg = Svg(340, 130)
+    svg = Svg(370, 130)
     if on:
         halo = svg.rad([(0.6, "uiYellow", 0.8), (1, "uiYellow", 0)], r=0.55)
-        svg.add(ellipse(170, 65, 170, 65, halo, None))
+        svg.add(ellipse(185, 65, 185, 65, halo, None))
     light, dark = ("uiYellow", "scarfOrange") if on else ("panel", "spaceNavy")
     fill = svg.lin([(0, light), (1, dark)])
-    svg.add(rect(20, 24, 300, 88, 40, "ink", None, extra='fill-opacity="0.35" transform="translate(0,6)"'),
-            rect(20, 20, 300, 88, 40, fill, "ink", LINE),
-            rect(44, 30, 170, 14, 7, "white", None, extra=f'fill-opacity="{0.5 if on else 0.18}"'))
+    svg.add(rect(15, 24, 340, 88, 40, "ink", None, extra='fill-opacity="0.35" transform="translate(0,6)"'),
+            rect(15, 20, 340, 88, 40, fill, "ink", LINE),
+            rect(40, 30, 190, 14, 7, "white", None, extra=f'fill-opacity="{0.5 if on else 0.18}"'))
     write(name, svg)
 
 

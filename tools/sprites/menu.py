@@ -281,6 +281,17 @@ def ui_extras():
     svg.add(circle(95, 95, 95, glow, None), circle(95, 95, 80, None, "uiYellow", 8))
     write("UI/ToggleSelected.svg", svg)
 
+    # The halo behind a highlighted game picture: soft rings of light fading outwards, a bright rim.
+    svg = Svg(PIC_W + 80, PIC_H + 80)
+    rings = []
+    for i, opacity in enumerate([0.08, 0.14, 0.22, 0.32, 0.45]):
+        inset = 6 + i * 6
+        rings.append(rect(inset, inset, PIC_W + 80 - 2 * inset, PIC_H + 80 - 2 * inset, 64 - i * 4, None, "uiYellow", 12,
+                          extra=f'stroke-opacity="{opacity}"'))
+    rings.append(rect(38, 38, PIC_W + 4, PIC_H + 4, 40, None, "starYellow", 8))
+    svg.add(*rings)
+    write("MainMenu/PictureGlow.svg", svg)
+
     svg = Svg(1100, 700)
     fill = svg.lin([(0, "spaceMid"), (1, "panel")])
     svg.add(rect(20, 32, 1060, 648, 60, "ink", None, extra='fill-opacity="0.45"'),

@@ -548,13 +548,15 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>Walks the roots by index, not through <see cref="EnumerateRoots"/>, so a look-up each frame allocates nothing.</summary>
+    // Indexed loops rather than EnumerateRoots: scenes look objects up by tag every frame (the main
+    // camera, the player), and an iterator would allocate on each look-up.
     private SceneObject? FindFirst<T>(Func<SceneObject, T, bool> match, T key)
     {
         var loaded = Scenes.LoadedScenes;
         for (var s = 0; s < loaded.Count; s++)
         {
-            if (FindInRoots(loaded[s].RootObjects, match, key) is { } found)
+            var found = FindInRoots(loaded[s].RootObjects, match, key);
+            if (found is not null)
             {
                 return found;
             }
@@ -567,7 +569,8 @@ public sealed class Runtime
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            if (FindIn(roots[i], match, key) is { } found)
+            var found = FindIn(roots[i], match, key);
+            if (found is not null)
             {
                 return found;
             }

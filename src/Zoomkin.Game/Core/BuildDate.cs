@@ -42,6 +42,10 @@ public class BuildDate : Component
 
     public static new string ToString() => ToString(null);
 
+    /// <summary>The build date as a reader of the language expects it (day first in French).</summary>
+    public static string ToString(SystemLanguage language) =>
+        Date().ToString(CultureInfo.GetCultureInfo(language == SystemLanguage.French ? "fr-FR" : "en-US"));
+
     protected override void OnCreate() => text = GetComponent<RichText>();
 
     protected override void OnStart()

@@ -71,6 +71,9 @@ public sealed class GameManager : Component
 
     public string TextApplicationVersion => "Zoomkin " + Runtime.App.Version + " Build " + BuildDate.ToString();
 
+    /// <summary>The version line of the settings panel, its date in the language the player reads.</summary>
+    public string TextApplicationVersionIn(SystemLanguage language) => "Zoomkin " + Runtime.App.Version + " Build " + BuildDate.ToString(language);
+
     public DebugModeEnum DebugMode => DebugModeEnum.off;
 
     /// <summary>2 × the main camera's orthographic size, cached from the first scene that asks.</summary>

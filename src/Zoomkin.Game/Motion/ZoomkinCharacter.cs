@@ -63,6 +63,7 @@ public static class ZoomkinCharacter
         flame.SceneObject.AddComponent<AnimationController>().StateMachine = FlameFlicker(flames);
         AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
         var window = AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
+        window.SceneObject.AddComponent<KeepUpright>();
 
         // The paw waves from the porthole's right rim; the arm sprite's centre is the shoulder.
         var arm = AddPart(rocket, "Arm", resources.LoadSprite("Sprites/Character/MouseArmWave"), window.Transform.LocalPosition.XY() + new Vector2(0.34f, 0.02f), 12);

@@ -145,8 +145,9 @@ public static class BlockPieces
 
         var flame = new SceneObject("Rocket Flame");
         flame.Transform.SetParent(root.Transform, worldPositionStays: false);
-        flame.Transform.LocalPosition = new Vector3(0f, -3.3f, 0f);
-        flame.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        // The flame's top edge meets the nozzle at 2.7 units below the outline's centre.
+        flame.Transform.LocalPosition = new Vector3(0f, -2.7f - (0.7f * 2f) + 0.1f, 0f);
+        flame.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         var flameRenderer = flame.AddComponent<SpriteRenderer>();
         Sprite?[] frames =
         [

@@ -78,6 +78,8 @@ public sealed partial class MainMenuController
         {
             gameLanguage.Language = language;
         }
+
+        ShowVersion();
     }
 
     /// <summary>The change handler of the two difficulty toggles; the games launched afterwards use it.</summary>

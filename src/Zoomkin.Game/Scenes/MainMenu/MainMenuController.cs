@@ -143,10 +143,7 @@ public sealed partial class MainMenuController : SceneController
         gameTitle?.SetActive(false);
         panelMainCanvas?.SetActive(true);
         SetUIPrefs();
-        if (textApplicationVersion is not null && GameManager.Instance is { } manager)
-        {
-            textApplicationVersion.Text = manager.TextApplicationVersion;
-        }
+        ShowVersion();
 
         if (sceneSettings is not null)
         {
@@ -227,11 +224,9 @@ public sealed partial class MainMenuController : SceneController
         while (CurrentScore == 0)
         {
             _highlightCountDown.Progress();
-            if (_highlightCountDown.ReachedZero && SceneNames is { Length: > 0 })
+            if (_highlightCountDown.ReachedZero)
             {
-                HighlightSceneGES?.Raise(SceneNames[_highlightCount % SceneNames.Length]);
-                _highlightCount++;
-                _highlightCountDown.Reset(HighlightDuration);
+                HighlightNext();
             }
 
             yield return null;
@@ -253,6 +248,15 @@ public sealed partial class MainMenuController : SceneController
     }
 
     /// <summary>The skip button: cuts the long intro short and silences it; the entrance follows.</summary>
+    /// <summary>The version line in the settings panel, with its date written as the chosen language writes dates.</summary>
+    public void ShowVersion()
+    {
+        if (textApplicationVersion is not null && GameManager.Instance is { } manager)
+        {
+            textApplicationVersion.Text = manager.TextApplicationVersionIn(gameLanguage?.Language ?? SetupPlayerPrefs.GetLanguage());
+        }
+    }
+
     /// <summary>
     /// A game is on its way: the gear, the flags and the skip button stop answering until the next
     /// scene replaces the menu, so a tap during the launch cannot open the settings or change the voice.
@@ -340,6 +344,20 @@ public sealed partial class MainMenuController : SceneController
         var length = _playableAudioAsset?.PlayVoiceAsset(ChooseAGameKey, true, false) ?? 0f;
         zoomkin?.TriggerAnim(ZoomkinCharacter.WaveState);
         yield return new WaitSeconds(length + VoiceGap);
-        _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+        var menuLength = _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false) ?? 0f;
+        StartRoutine(InviteWhenIdle(menuLength));
+    }
+
+    /// <summary>Lights the next picture in turn and starts the wait for the one after it.</summary>
+    private void HighlightNext()
+    {
+        if (SceneNames is not { Length: > 0 })
+        {
+            return;
+        }
+
+        HighlightSceneGES?.Raise(SceneNames[_highlightCount % SceneNames.Length]);
+        _highlightCount++;
+        _highlightCountDown.Reset(HighlightDuration);
     }
 }

@@ -110,7 +110,14 @@ internal static class MainMenuLaunchPads
         picture.AddComponent<BoxCollider2D>().Size = sprite?.WorldSize ?? Vector2.One;
         picture.AddComponent<SelectSceneImage>();
 
+        var halo = new SceneObject(name + " Glow");
+        halo.Transform.SetParent(picture.Transform, worldPositionStays: false);
+        var haloRenderer = halo.AddComponent<SpriteRenderer>();
+        haloRenderer.Sprite = Runtime.Current!.Resources.LoadSprite("Sprites/MainMenu/PictureGlow");
+        haloRenderer.SortingOrder = 9;
+
         var glow = picture.AddComponent<SceneImageHighlight>();
+        glow.glow = haloRenderer;
         var listener = picture.AddComponent<GameEventStringListener>();
         listener.Event = highlight;
         listener.EventStringParameter = name;

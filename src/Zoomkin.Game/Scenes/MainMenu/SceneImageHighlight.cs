@@ -2,13 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Rendering.Materials;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
 /// <summary>
 /// Makes a main menu game picture call for attention when the menu highlights it: a little hop and
-/// wiggle with a white glint through the sprite shader's mask. Its string listener calls
+/// wiggle while a golden halo behind it swells and fades (the picture itself keeps its colours, so it
+/// never looks washed out). Its string listener calls
 /// <see cref="HighlightOn"/> for its own name and <see cref="HighlightOff"/> for any other, so one
 /// picture is lively at a time. It leaves the scale alone: the launch animation owns that.
 /// </summary>
@@ -20,10 +20,9 @@ public sealed class SceneImageHighlight : Component
 
     public float wiggleDegrees = 5f;
 
-    public float glintAmount = 0.35f;
+    /// <summary>The halo drawn just behind the picture; clear while the picture rests.</summary>
+    public SpriteRenderer? glow;
 
-    private readonly MaterialPropertyBlock _block = new();
-    private SpriteRenderer? _renderer;
     private Vector3 _restPosition;
     private IEnumerator? _routine;
 
@@ -50,9 +49,8 @@ public sealed class SceneImageHighlight : Component
 
     protected override void OnCreate()
     {
-        _renderer = GetComponent<SpriteRenderer>();
         _restPosition = Transform.LocalPosition;
-        _block.SetColor(ShaderPropertyNames.MaskColor, Color.White);
+        Show(Vector3.Zero, 0f, 0f);
     }
 
     private IEnumerator Highlight()
@@ -62,22 +60,21 @@ public sealed class SceneImageHighlight : Component
             var fade = 1f - (t / duration);
             var hop = hopHeight * MathF.Abs(MathF.Sin(MathF.PI * t / (duration * 0.5f))) * fade;
             var wiggle = wiggleDegrees * MathF.Sin(MathF.Tau * t / 0.4f) * fade;
-            var glint = glintAmount * MathF.Sin(MathF.PI * t / duration);
-            Show(new Vector3(0f, hop, 0f), wiggle, glint);
+            var halo = MathF.Sin(MathF.PI * t / duration);
+            Show(new Vector3(0f, hop, 0f), wiggle, halo);
             yield return null;
         }
 
         Show(Vector3.Zero, 0f, 0f);
     }
 
-    private void Show(Vector3 offset, float degrees, float glint)
+    private void Show(Vector3 offset, float degrees, float halo)
     {
         Transform.LocalPosition = _restPosition + offset;
         Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);
-        if (_renderer is not null)
+        if (glow is not null)
         {
-            _block.SetFloat(ShaderPropertyNames.MaskAmount, glint);
-            _renderer.SetPropertyBlock(_block);
+            glow.Color = Color.White.WithAlpha(halo);
         }
     }
 }

@@ -145,7 +145,8 @@ public static class LaunchZoomkin
         smoke.ConeAngle = 80f;
         smoke.SimulationSpace = SimulationSpace.World;
         smoke.StartSpeed = new MinMax(0.8f, 2f);
-        smoke.StartSize = 1.5f;
+        smoke.StartSize = 1.8f;
+        smoke.GravityModifier = -0.12f;
         smoke.StartLifetime = new MinMax(1.6f, 2.6f);
         smoke.StartColor = Color.White;
         smoke.SizeOverLifetime = AnimationCurve.Smooth((0f, 0.35f), (0.4f, 0.9f), (1f, 1.3f));

@@ -29,9 +29,9 @@ public static class RedPlanetScenery
 
     public const string PlanetFadePath = "Motion/RocketLaunch/PlanetFade";
 
-    public static readonly Vector2 ButtonPosition = new(-5f, -1.3f);
-    public static readonly Vector2 MoonPosition = new(-4.3f, 3.4f);
-    public static readonly Vector2 LauncherTextPosition = new(-5f, 0.6f);
+    public static readonly Vector2 ButtonPosition = new(-4.7f, -1.3f);
+    public static readonly Vector2 MoonPosition = new(-3.3f, 3.5f);
+    public static readonly Vector2 LauncherTextPosition = new(-4.7f, 1.05f);
     public static readonly Vector2 TowerPosition = new(5.55f, -0.42f);
 
     /// <summary>How fast the moon and the button slide down and away once the rocket lifts off.</summary>
@@ -112,7 +112,7 @@ public static class RedPlanetScenery
         word.Transform.SetParent(plate.Transform, worldPositionStays: false);
         word.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         var text = word.AddComponent<RichText>();
-        text.FontSize = 0.5f;
+        text.FontSize = 0.46f;
         text.Color = Color.White;
         text.OutlineColor = CountdownNumbers.OutlineColor;
         text.OutlineWidth = 0.12f;

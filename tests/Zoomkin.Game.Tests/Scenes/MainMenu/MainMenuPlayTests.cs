@@ -73,6 +73,37 @@ public class MainMenuPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void An_idle_child_is_invited_again_after_20_s_then_every_45_s_three_times_at_most()
+    {
+        using var stage = new MenuStage();
+        var host = stage.Game.Host;
+        int Invitations() => host.AudioBackend.Played.Count(p => p.Clip == "voice_en_Menu");
+        Assert.True(host.RunUntil(() => Invitations() == 1, 20f));
+        var length = stage.Game.Within(() => stage.Game.Runtime.Resources.Load<Engine.Audio.AudioClip>("Audio/Voices/en/MainMenu/voice_en_Menu")!.Length);
+        var said = host.Time;
+        var times = new List<float>();
+        while (host.Time - said < length + 200f)
+        {
+            host.Step();
+            if (Invitations() > times.Count + 1)
+            {
+                times.Add(host.Time - said - length);
+            }
+        }
+
+        Assert.Equal(3, times.Count);
+        Assert.InRange(times[0], 20f - Frame, 20f + (3 * Frame));
+        Assert.InRange(times[1] - times[0], 45f - Frame, 45f + (3 * Frame));
+        Assert.InRange(times[2] - times[1], 45f - Frame, 45f + (3 * Frame));
+
+        // A touch starts the patience over: 20 s later the invitation comes again.
+        stage.Game.Host.TapWorld(new Vector2(0f, -4.8f));
+        host.RunFor(20.5f);
+        Assert.Equal(5, Invitations());
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_subtitle_bar_shows_only_while_a_line_is_told()
     {
         using var stage = new MenuStage();

@@ -230,6 +230,22 @@ public class MainMenuSettingsTests
         Assert.Equal(DifficultyEnum.Normal, stage.Game.Within(SetupPlayerPrefs.GetDifficulty));
     }
 
+    [Fact]
+    public void The_version_line_writes_its_date_as_the_chosen_language_does()
+    {
+        using var stage = new MenuStage();
+        stage.RunToMenu();
+        var date = BuildDate.Date();
+        var version = stage.Controller.textApplicationVersion!;
+        Assert.EndsWith(" Build " + date.ToString(System.Globalization.CultureInfo.GetCultureInfo("en-US")), version.Text, StringComparison.Ordinal);
+
+        stage.TapWorld("Flag French");
+        stage.Game.Host.RunFor(0.2f);
+
+        Assert.EndsWith(" Build " + date.ToString(System.Globalization.CultureInfo.GetCultureInfo("fr-FR")), version.Text, StringComparison.Ordinal);
+        Assert.StartsWith(date.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "/", version.Text[(version.Text.IndexOf(" Build ", StringComparison.Ordinal) + 7)..], StringComparison.Ordinal);
+    }
+
     private static void Apply(MenuStage stage, string change)
     {
         switch (change)

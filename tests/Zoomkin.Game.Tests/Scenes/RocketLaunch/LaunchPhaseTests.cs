@@ -134,6 +134,28 @@ public class LaunchPhaseTests
         Assert.Empty(stage.Game.Errors);
     }
 
+    [Fact]
+    public void The_instruction_comes_again_every_twelve_seconds_whatever_the_phase()
+    {
+        using var stage = new LaunchStage("Easy");
+        var host = stage.Host;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        host.RunFor(10f);
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        var instruction = stage.Voice("RocketLaunchSubtitle");
+        Assert.True(host.RunUntil(() => host.AudioBackend.Played.Count(p => p.Clip == instruction) == 2, 3f));
+        Assert.Equal(ButtonPhase.Flash, stage.Controller.ButtonPhase);
+        host.RunFor(12.5f);
+
+        var times = host.AudioBackend.Played.Where(p => p.Clip == instruction).Select(p => (float)p.Time).ToList();
+        Assert.Equal(3, times.Count);
+        times = times.Select(t => t - times[0]).ToList();
+        Assert.InRange(times[1], 12f, 12f + (3 * Frame));
+        Assert.InRange(times[2], 24f, 24f + (3 * Frame));
+        Assert.Equal(ButtonPhase.Idle, stage.Controller.ButtonPhase);
+    }
+
     private static SceneObject[] Shapes(LaunchStage stage) =>
         stage.Game.Within(() => SceneObject.FindWithTag("Player")!.GetComponent<ZoomkinIntroController>()!.jugglingShapes);
 }
