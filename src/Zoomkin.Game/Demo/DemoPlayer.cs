@@ -39,6 +39,12 @@ public sealed class DemoPlayer : IInputBackend
     /// <summary>A scene's picture is wanted at its first move, or this long after it arrived.</summary>
     public const float PictureDelay = 8f;
 
+    /// <summary>A stuck scene is left through its home button this long after it was reported, as a child would give up.</summary>
+    public const float GiveUpDelay = 3f;
+
+    /// <summary>The object name of the home button every game scene shows.</summary>
+    public const string HomeButtonName = "Home Button";
+
     public const string LogPrefix = "Autoplay: ";
 
     private const string MainSceneName = "Main Scene";
@@ -59,6 +65,8 @@ public sealed class DemoPlayer : IInputBackend
     private Camera? _camera;
     private bool _pictureTaken;
     private bool _stuckReported;
+    private float _stuckAt;
+    private bool _gaveUp;
     private float _idleSince;
     private float _availableSince = float.NaN;
     private float _reaction;
@@ -131,6 +139,12 @@ public sealed class DemoPlayer : IInputBackend
             return;
         }
 
+        if (_stuckReported && !_gaveUp && now - _stuckAt >= GiveUpDelay)
+        {
+            GiveUp(runtime);
+            return;
+        }
+
         Decide(runtime, now);
         if (!_pictureTaken && now - _visitStart >= PictureDelay)
         {
@@ -171,6 +185,7 @@ public sealed class DemoPlayer : IInputBackend
         _camera = null;
         _pictureTaken = false;
         _stuckReported = false;
+        _gaveUp = false;
         _availableSince = float.NaN;
         _visitStart = now;
         _idleSince = now;
@@ -353,8 +368,23 @@ public sealed class DemoPlayer : IInputBackend
         }
 
         _stuckReported = true;
+        _stuckAt = Runtime.Current?.Time.TimeSinceStart ?? 0f;
         var phase = Controller() is { } controller ? controller.SequenceType.ToString() : "no scene controller";
         Log.Error(LogPrefix + _sceneName + " is stuck in " + phase + ": " + reason);
+    }
+
+    /// <summary>Presses the stuck scene's home button, if it shows one, so the demo goes on from the menu.</summary>
+    private void GiveUp(Runtime runtime)
+    {
+        _gaveUp = true;
+        if (SceneObject.Find(HomeButtonName) is not { ActiveInHierarchy: true } home)
+        {
+            return;
+        }
+
+        Log.Info(LogPrefix + "giving up on " + _sceneName + ": the home button");
+        var position = home.Transform.Position;
+        StartGesture(runtime, DemoMove.Tap(new Vector2(position.X, position.Y), "give up: home"), mistake: false);
     }
 
     private void TakePicture()

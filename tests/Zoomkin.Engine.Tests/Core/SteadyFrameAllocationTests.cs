@@ -36,6 +36,20 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>Looks the main camera up every frame, as game code does through <see cref="Camera.Main"/>.</summary>
+    private sealed class CameraSeeker : Component
+    {
+        public int found;
+
+        protected internal override void OnUpdate()
+        {
+            if (Camera.Main is not null)
+            {
+                found++;
+            }
+        }
+    }
+
     /// <summary>Runs the waits a game uses most, caching the wait object and the delayed-call delegate.</summary>
     private sealed class Pacer : Component
     {
@@ -108,6 +122,7 @@ public class SteadyFrameAllocationTests
     {
         var drifters = new List<Drifter>();
         var pacers = new List<Pacer>();
+        CameraSeeker? seeker = null;
         using var host = TestHost.WithScene(_ =>
         {
             var camera = new SceneObject("Camera") { Tag = Tags.MainCamera };
@@ -140,6 +155,8 @@ public class SteadyFrameAllocationTests
             {
                 pacers.Add(new SceneObject($"Pacer {i}").AddComponent<Pacer>());
             }
+
+            seeker = new SceneObject("Seeker").AddComponent<CameraSeeker>();
         });
 
         var system = host.Runtime.AddSystem(new CountingSystem());
@@ -161,6 +178,7 @@ public class SteadyFrameAllocationTests
         Assert.All(drifters, d => Assert.True(d.physicsSteps > 0 && d.lateRuns > WarmUpFrames));
         Assert.All(pacers, p => Assert.True(p.frames > WarmUpFrames && p.ticks > 100 && p.endOfFrames > WarmUpFrames && p.pulses > 40));
         Assert.True(system.calls > 5 * (WarmUpFrames + MeasuredFrames));
+        Assert.True(seeker!.found > WarmUpFrames + MeasuredFrames - 10);
         Assert.Empty(host.Errors);
         Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} steady frames ({(double)allocated / MeasuredFrames:0.#} per frame)");
     }

@@ -127,6 +127,21 @@ public class ResourceStoreTests
     }
 
     [Fact]
+    public void Text_with_damaged_bytes_is_an_error_naming_the_file_not_text_with_replacement_marks()
+    {
+        using var files = new TempResources().Write("Text/damaged.txt", "placeholder").Write("Settings/Damaged.json", "placeholder");
+        File.WriteAllBytes(Path.Combine(files.Root, "Text/damaged.txt"), [(byte)'H', (byte)'i', 0xFF, 0xFE, (byte)'!']);
+        File.WriteAllBytes(Path.Combine(files.Root, "Settings/Damaged.json"),
+            [.. System.Text.Encoding.UTF8.GetBytes("{ \"$type\": \"TestSettings\", \"objectName\": \"A"), 0xC3, 0x28, .. "\" }"u8.ToArray()]);
+        var (store, log) = Open(files);
+
+        Assert.Null(store.LoadText("Text/damaged"));
+        Assert.Null(store.Load<TestSettings>("Settings/Damaged"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Resource Text/damaged could not be loaded: not valid UTF-8 text", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Resource Settings/Damaged could not be loaded: not valid UTF-8 text", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_rasterised_svg_has_the_asked_size_and_its_colours()
     {
         using var files = new TempResources().Write("Sprites/bar.svg", Svg);

@@ -51,7 +51,6 @@ public static class FlyingRocketTemplate
 
         var body = root.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;
-        body.ContinuousCollision = true;
         var hull = root.AddComponent<PolygonCollider2D>();
         hull.SetPoints([new(0f, 1.35f), new(0.62f, 0.6f), new(0.8f, -1.15f), new(-0.8f, -1.15f), new(-0.62f, 0.6f)]);
         hull.SharedMaterial = resources.Load<PhysicsMaterial2D>(BouncyMaterialPath);

@@ -89,6 +89,14 @@ public class RocketImpactTests
         Assert.NotEqual(MovementType.impact, range.Rocket.MovementType);
         Assert.True(range.Within(() => Physics2D.GetIgnoreCollision(prize.GetComponent<Collider2D>()!, range.Rocket.GetComponent<Collider2D>()!)));
         Assert.DoesNotContain(range.Host.AudioBackend.Played, p => p.Clip == "sfx_crash");
+
+        // The scene cheers the catch: the yahoo, a happy flip that returns to flying, and no oh-no for a while.
+        var animator = range.Rocket.GetComponent<Zoomkin.Engine.Animation.AnimationController>()!;
+        range.Within(range.Rocket.Yahoo);
+        range.Host.Step();
+        Assert.Contains(range.Host.AudioBackend.Played, p => p.Clip == "sfx_yahoo");
+        Assert.True(animator.IsInState(RocketController.YahooTrigger));
+        Assert.True(range.Host.RunUntil(() => animator.IsInState(RocketController.FlyTrigger), 2f));
     }
 
     [Fact]

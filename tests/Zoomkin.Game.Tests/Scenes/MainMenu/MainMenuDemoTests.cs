@@ -33,6 +33,60 @@ public class MainMenuDemoTests
         public override bool AddScore() => false;
     }
 
+    /// <summary>A game that never offers a move: the demo child reports it and leaves by the home button.</summary>
+    private sealed class StuckController : SceneController
+    {
+        public override void InitializeScene()
+        {
+            SequenceType = SequenceTypeEnum.InGame;
+            IsUserPlaying = true;
+        }
+
+        public override IEnumerator IntroSequence()
+        {
+            yield break;
+        }
+
+        public override IEnumerator GameSequence()
+        {
+            yield break;
+        }
+
+        public override IEnumerator GameOverSequence()
+        {
+            yield break;
+        }
+
+        public override bool AddScore() => false;
+
+        public override DemoMove SuggestDemoMove(bool wrongOnPurpose) => DemoMove.Stuck("the test scene has no moves");
+    }
+
+    [Fact]
+    public void A_stuck_game_is_reported_once_and_left_through_its_home_button_so_the_demo_goes_on_from_the_menu()
+    {
+        var player = new DemoPlayer(seed: 2, rounds: 1);
+        using var game = new GameHost(input: player);
+        game.Runtime.Scenes.Register("Rocket Launch Scene", scene =>
+        {
+            var camera = SceneBasics.AddMainCamera();
+            var debug = new SceneObject("Debug") { Tag = SceneController.DebugTag };
+            var controller = new SceneObject("Controller") { Tag = SceneController.GameControllerTag }.AddComponent<StuckController>();
+            SceneUi.AddHomeButton(SceneUi.AddMainCanvas(camera), controller.GoToMainScene);
+        });
+
+        game.StartToMainScene();
+        Assert.True(game.Host.RunUntil(() => player.IsFinished, 120f), "the demo never came back to the menu");
+
+        Assert.Equal(["Autoplay: Rocket Launch Scene is stuck in InGame: the test scene has no moves"], game.Errors);
+        var lines = game.Host.LogLines.Select(l => l.Text).ToList();
+        var stuck = lines.FindIndex(t => t.Contains("is stuck", StringComparison.Ordinal));
+        var gaveUp = lines.FindIndex(t => t == "Autoplay: giving up on Rocket Launch Scene: the home button");
+        Assert.True(stuck >= 0 && gaveUp > stuck, "the home button was not pressed after the report");
+        Assert.Contains(lines.Skip(gaveUp), t => t == "SetNextScene to sceneMain with difficulty Easy");
+        Assert.Equal(1, player.RoundsPlayed);
+    }
+
     [Fact]
     public void Each_visit_starts_the_next_game_along_after_the_invitation_has_been_heard_and_every_scene_is_logged_in_order()
     {
