@@ -3,6 +3,7 @@ using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Scenes.Blocks;
+using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Scenes.CatchTheShape;
 using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.Party;
@@ -39,6 +40,7 @@ public static class ZoomkinGame
         BlockScene.Register(runtime);
         runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
+        runtime.Scenes.Register(CarouselScene.SceneName, CarouselScene.Build);
         runtime.Scenes.Register(CatchTheShapeScene.SceneName, CatchTheShapeScene.Build);
     }
 

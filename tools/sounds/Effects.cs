@@ -316,6 +316,16 @@ public static class Effects
         Seq(0.6, (0, ButtonClick().Samples),
             (0.02, Dsp.Tone(0.45, t => 180 + (500 * t), t => Dsp.Adsr(t, 0.3, 0.01, 0.1, 0.7, 0.12) * 0.6, Dsp.SoftSquare)));
 
+    /// <summary>A gentle "uh-oh": two soft sung notes stepping down, for a balloon that was not the one asked for.</summary>
+    public static Clip UhOh()
+    {
+        Func<double, double> voice = phase => (0.7 * Dsp.Triangle(phase)) + (0.3 * Dsp.SoftSquare(phase));
+        var uh = Dsp.Tone(0.2, t => Dsp.Midi(67) * (1 + (0.03 * Math.Sin(Dsp.Tau * 6 * t))), t => Dsp.Adsr(t, 0.2, 0.02, 0.05, 0.8, 0.06) * 0.6, voice);
+        var oh = Dsp.Tone(0.42, t => Dsp.Midi(62) * (1 - (0.04 * t)) * (1 + (0.03 * Math.Sin(Dsp.Tau * 6 * t))),
+            t => Dsp.Adsr(t, 0.42, 0.02, 0.1, 0.75, 0.2) * 0.6, voice);
+        return Seq(0.8, (0, Dsp.Filter(uh, _ => 1800, 0.8, 0)), (0.24, Dsp.Filter(oh, _ => 1500, 0.8, 0)));
+    }
+
     public static Clip Jump() =>
         Of(Dsp.Tone(0.25, t => 300 + (1200 * t), t => Dsp.Adsr(t, 0.15, 0.005, 0.05, 0.7, 0.08) * 0.6, Dsp.Triangle));
 }

@@ -52,6 +52,7 @@ var effects = new (string Name, Func<Clip> Make)[]
     ("sfx_arrow_off", () => Effects.ArrowBlink(false)),
     ("sfx_high_five", Effects.HighFive),
     ("sfx_mouse_squeak", Effects.MouseSqueak),
+    ("sfx_uh_oh", Effects.UhOh),
 };
 
 var loops = new (string Name, Func<Clip> Make)[]

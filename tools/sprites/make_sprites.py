@@ -8,6 +8,7 @@ The SVGs it writes are committed, so the game and its tests never need Python.
 import backdrop
 import bigmouse
 import blocks
+import carousel
 import character
 import launch
 import menu
@@ -25,3 +26,4 @@ if __name__ == "__main__":
     party.build()
     steering.build()
     launch.build()
+    carousel.build()

@@ -86,6 +86,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
     public bool isPlayCountDownRunning;
 
     private PlayableAudioAsset? _playableAudioAsset;
+    private Routine? _gameOverRoutine;
     private string[] _countDownKeys = [];
 
     public ButtonPhaseEnum ButtonPhase { get; private set; } = ButtonPhaseEnum.Idle;
@@ -224,7 +225,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
 
         if (CurrentScore >= maxScore)
         {
-            StartRoutine(GameOverSequence());
+            _gameOverRoutine = StartRoutine(GameOverSequence());
         }
 
         return true;
@@ -256,6 +257,17 @@ public sealed partial class RocketLaunchSceneController : SceneController
                 Log.Error("Unknown buttonPhase=" + ButtonPhase);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The home button. During the lift-off it also ends the lift-off's own hand-over, which would
+    /// otherwise name catch the shape while the fade to the menu runs.
+    /// </summary>
+    public override void GoToMainScene()
+    {
+        StopRoutine(_gameOverRoutine);
+        _gameOverRoutine = null;
+        base.GoToMainScene();
     }
 
     /// <summary>For an authored next button: leaves for catch the shape at once.</summary>

@@ -86,7 +86,7 @@ public class CatchTheShapePlayTests(ITestOutputHelper output)
         }
 
         Assert.Equal(3, modes.Distinct().Count());
-        Assert.True(stage.Game.Host.RunUntil(() => stage.SceneName == "Main Scene", 5f));
+        Assert.True(stage.Game.Host.RunUntil(() => stage.SceneName == "Carousel Scene", 5f));
         Assert.Empty(stage.Game.Errors);
     }
 

@@ -146,9 +146,8 @@ public class CatchTheShapeRulesTests
 
         Assert.Equal(3, modes.Distinct().Count());
         Assert.Equal([true, false, false], announcements);
-        Assert.True(stage.Game.Host.RunUntil(() => stage.SceneName == "Main Scene", 5f));
-        Assert.Contains("Carousel Scene is not in this build. Going to Main Scene", stage.Game.Lines(LogLevel.Warning));
-        Assert.Single(stage.Game.Lines(LogLevel.Warning), l => l.EndsWith("is not in this build. Going to Main Scene", StringComparison.Ordinal));
+        Assert.True(stage.Game.Host.RunUntil(() => stage.SceneName == "Carousel Scene", 5f));
+        Assert.DoesNotContain(stage.Game.Lines(LogLevel.Warning), l => l.EndsWith("is not in this build. Going to Main Scene", StringComparison.Ordinal));
         Assert.Empty(stage.Game.Errors);
     }
 

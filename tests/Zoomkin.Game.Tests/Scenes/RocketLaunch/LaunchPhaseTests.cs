@@ -135,6 +135,29 @@ public class LaunchPhaseTests
     }
 
     [Fact]
+    public void The_home_button_during_the_lift_off_goes_to_the_menu_and_not_on_to_the_next_game()
+    {
+        using var stage = new LaunchStage("Easy");
+        var host = stage.Host;
+        stage.OpenFromMenu();
+        stage.RunToButton();
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
+        stage.TapObject(RedPlanetScenery.RedButtonName);
+        host.RunFor(2.5f);
+
+        // The home button sits in the top-left corner of the screen.
+        var corner = stage.Find("Home Button")!.Transform.Position;
+        stage.TapWorld(new System.Numerics.Vector2(corner.X, corner.Y));
+        Assert.True(host.RunUntil(() => stage.Loads[^1].Scene != "Rocket Launch Scene", 4f), "the home button did nothing");
+        host.RunFor(6f);
+
+        Assert.Equal("Main Scene", stage.Loads[^1].Scene);
+        Assert.DoesNotContain(stage.Loads, l => l.Scene == LaunchStage.NextSceneName);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_instruction_comes_again_every_twelve_seconds_whatever_the_phase()
     {
         using var stage = new LaunchStage("Easy");

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Scenes;
+using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Audio;
+using Zoomkin.Game.Backdrop;
+using Zoomkin.Game.Core;
+using Zoomkin.Game.Motion;
+
+namespace Zoomkin.Game.Scenes.Carousel;
+
+/// <summary>
+/// Builds "Carousel Scene": the space backdrop, the wound-up orange planet, the trampoline and the
+/// ground planet with the first two queue places, the input manager that drags the balloons, the
+/// subtitle line with the home and next buttons, and the <see cref="CarouselSceneController"/> on the
+/// object tagged "GameController" with the carousel's sound definitions.
+/// </summary>
+public static class CarouselScene
+{
+    public const string AudioFolder = "AudioAssets/Carousel/";
+
+    /// <summary>The balloons are dragged a touch larger, so the child sees which one is held.</summary>
+    public const float DraggingZoomFactor = 1.12f;
+
+    /// <summary>The sound definitions the controller plays by key: effects, music, and every spoken line.</summary>
+    public static readonly string[] AudioKeys =
+    [
+        "WindUp", "MusicCarousel", "Tadaa", "CarouselTitle", "CarouselNumberEasy", "CarouselNumberNormal", "CarouselColourEasy",
+        "CarouselColourNormal", "CatchOne", "CatchTwo", "CatchThree", "CatchFour", "CatchFive", "CatchSix", "CatchSeven", "CatchEight",
+        "CatchNine", "CatchTen", "CatchBlue", "CatchGreen", "CatchOrange", "CatchPurple", "CatchRed", "CatchYellow", "One", "Two", "Three",
+        "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Blue", "Green", "Orange", "Purple", "Red", "Yellow",
+    ];
+
+    public static string SceneName => GameScene.GetSceneName(GameScene.SceneEnum.sceneCarousel);
+
+    public static void Build(Scene scene)
+    {
+        var resources = Runtime.Current!.Resources;
+        var camera = SceneBasics.AddMainCamera();
+        SceneBasics.AddEventManager();
+        SceneBasics.AddAudioManager();
+        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+
+        var input = new SceneObject("Input Manager").AddComponent<InputManager>();
+        input.draggeableTags = [BalloonController.ShapeTag];
+        input.draggingZoomFactor = DraggingZoomFactor;
+
+        var controllerObject = new SceneObject("Carousel Controller") { Tag = SceneController.GameControllerTag };
+        var sounds = AudioKeys.Select(k => resources.Load<AudioAsset>(AudioFolder + k)).ToList();
+        sounds.Add(resources.Load<AudioAsset>("AudioAssets/UI/UIHome"));
+        sounds.Add(resources.Load<AudioAsset>("AudioAssets/UI/UINext"));
+        controllerObject.AddComponent<PlayableAudioAsset>().audioAssets = [.. sounds.OfType<AudioAsset>()];
+        var controller = controllerObject.AddComponent<CarouselSceneController>();
+        controller.stellarObjects = backdrop.GetComponentInChildren<StellarObjectsController>();
+        controller.planetDiscAnchorPrefab = CarouselTemplates.PlanetDiscAnchor;
+        controller.orangePlanet = CarouselStage.BuildOrangePlanet(resources);
+        controller.bottomPlanetUT = CarouselStage.BuildGroundPlanet(resources);
+        controller.shapePrefab = CarouselTemplates.Balloon;
+        controller.mousePrefab = CarouselMouseTemplate.Template;
+        controller.trampoline = CarouselStage.BuildTrampoline(resources);
+        controller.LeftQueueRefPos0 = CarouselStage.QueuePlace("LeftQueueRefPos0", CarouselStage.LeftQueuePlace0);
+        controller.LeftQueueRefPos1 = CarouselStage.QueuePlace("LeftQueueRefPos1", CarouselStage.LeftQueuePlace1);
+        controller.balloonSplashPrefab = CarouselTemplates.BalloonSplash;
+        controller.introSequencePrefab = CarouselIntro.Template;
+        controller.gameOverSequencePrefab = CarouselClosing.LivelyFlock;
+        controller.gameOver2SequencePrefab = CarouselClosing.GentleFlock;
+        controller.orangePlanetInGameWaypoint = resources.Load<WaypointData>(CarouselStage.MotionPath + "OrangePlanetInGame");
+        controller.bottomPlanetInGameWaypoint = resources.Load<WaypointData>(CarouselStage.MotionPath + "BottomPlanetInGame");
+        controller.trampolineInGameWaypoint = resources.Load<WaypointData>(CarouselStage.MotionPath + "TrampolineInGame");
+
+        var canvas = SceneUi.AddMainCanvas(camera);
+        SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + SetupPlayerPrefs.GetDifficulty()));
+        SceneUi.AddHomeButton(canvas, controller.GoToMainScene);
+        controller.buttonNext = AddNextButton(canvas, controller.GoToNextScene);
+        SceneUi.AddDebugButton(canvas, controller.CreateBugReport);
+    }
+
+    /// <summary>The next button, above the subtitle line at the right: it skips the first play's intro flight.</summary>
+    private static SceneObject AddNextButton(Canvas canvas, Action onPress)
+    {
+        var obj = new SceneObject("Next Button");
+        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
+        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-120f, 340f), new Vector2(150f, 150f));
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/UI/ButtonNext");
+        image.PreserveAspect = true;
+        var button = obj.AddComponent<UiButton>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onPress);
+        return obj;
+    }
+}
