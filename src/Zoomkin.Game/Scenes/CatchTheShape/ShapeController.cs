@@ -50,7 +50,7 @@ public sealed class ShapeController : Component, ICatchableShape
     /// <summary>The burst shown when the shape is caught.</summary>
     public ObjectTemplate? explosion;
 
-    /// <summary>The shape is removed this long after its first run, caught or not.</summary>
+    /// <summary>An uncaught shape is removed this long after its first run.</summary>
     public float lifetime = 12f;
 
     /// <summary>The outline of the collider the shape takes on once it is inside the view.</summary>
@@ -85,6 +85,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private bool isBlinkAnimRunning;
     private bool _isVisible;
     private Action? _nudge;
+    private Action? _endOfLife;
 
     public string ShapeName { get; private set; } = string.Empty;
 
@@ -137,6 +138,13 @@ public sealed class ShapeController : Component, ICatchableShape
             Destroy(burstInstance, BurstLifetime);
         }
 
+        // NOTE: a shape caught near the end of its life still reaches its slot: the catch is counted, so
+        // the child must see the slot light up; the flight removes the shape when it lands.
+        if (_endOfLife is not null)
+        {
+            CancelInvoke(_endOfLife);
+        }
+
         audioCatch?.Play();
         if (_collider is not null)
         {
@@ -155,6 +163,7 @@ public sealed class ShapeController : Component, ICatchableShape
         sceneController = SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<CatchTheShapeSceneController>();
         _camera = sceneController?.cam ?? Camera.Main;
         _nudge = Nudge;
+        _endOfLife = EndOfLife;
     }
 
     protected override void OnStart()
@@ -165,7 +174,10 @@ public sealed class ShapeController : Component, ICatchableShape
             InvokeRepeating(_nudge, NudgeDelay, nudgeRepeatingTime);
         }
 
-        Destroy(SceneObject, lifetime);
+        if (_endOfLife is not null)
+        {
+            Invoke(_endOfLife, lifetime);
+        }
     }
 
     protected override void OnUpdate()
@@ -294,6 +306,8 @@ public sealed class ShapeController : Component, ICatchableShape
             _renderer.Sprite = sprite;
         }
     }
+
+    private void EndOfLife() => Destroy(SceneObject);
 
     private void Nudge()
     {
