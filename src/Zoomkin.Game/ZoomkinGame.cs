@@ -2,6 +2,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Scenes.CatchTheShape;
@@ -42,6 +43,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);
         runtime.Scenes.Register(CarouselScene.SceneName, CarouselScene.Build);
         runtime.Scenes.Register(CatchTheShapeScene.SceneName, CatchTheShapeScene.Build);
+        AnatomyScene.Register(runtime);
     }
 
     /// <summary>

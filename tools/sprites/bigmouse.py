@@ -251,6 +251,36 @@ def shoes(svg):
     return out
 
 
+# ---------------------------------------------------------------- the glows of the touchable body parts
+
+# Each body part a child may be asked for: the centre of its touch area and the soft blobs that light
+# up over it when it is named or touched (centre x, centre y, radius x, radius y, all frame px).
+AREAS = [
+    ("Head", (220, 196), [(220, 196, 152, 132)]),
+    ("Ears", (220, 80), [(84, 80, 92, 92), (356, 80, 92, 92)]),
+    ("Shoulders", (220, 352), [(148, 352, 86, 86), (292, 352, 86, 86)]),
+    ("Tummy", (220, 462), [(220, 462, 90, 96)]),
+    ("Knees", (220, 600), [(176, 620, 58, 66), (264, 620, 58, 66)]),
+    ("Toes", (220, 730), [(156, 722, 70, 42), (284, 722, 70, 42)]),
+    ("Tail", (410, 480), [(405, 488, 70, 104)]),
+]
+
+
+def glow(svg, blobs):
+    out = []
+    for x, y, rx, ry in blobs:
+        soft = svg.rad([(0, "white", 0.9), (0.35, "starYellow", 0.8), (0.75, "uiYellow", 0.45), (1, "uiYellow", 0)])
+        out.append(ellipse(x, y, rx, ry, soft, None))
+    return out
+
+
+def glow_window(centre, blobs):
+    cx, cy = centre
+    half_w = max(max(abs(x - rx - cx), abs(x + rx - cx)) for x, _, rx, _ in blobs)
+    half_h = max(max(abs(y - ry - cy), abs(y + ry - cy)) for _, y, _, ry in blobs)
+    return 2 * half_w, 2 * half_h
+
+
 # ---------------------------------------------------------------- cutting the frame into sprites
 
 def window(centre, w, h):
@@ -300,6 +330,19 @@ def build():
             write(f"{folder}/{name}.svg", svg)
             rig[name] = {"offset": offset(centre), "size": [w / 100, h / 100]}
 
+    areas = {}
+    for name, centre, blobs in AREAS:
+        w, h = glow_window(centre, blobs)
+        svg = Svg(w, h, window(centre, w, h))
+        svg.add(*glow(svg, blobs))
+        write(f"BigMouse/Glow/Glow{name}.svg", svg)
+        areas[name] = {"offset": offset(centre), "size": [w / 100, h / 100]}
+
+    svg = Svg(60, 60)
+    spark = svg.rad([(0, "white"), (0.5, "starYellow"), (1, "uiYellow")], cx=0.4, cy=0.35, r=0.7)
+    svg.add(path(rounded_star(30, 31, 27, 12), spark, None))
+    write("BigMouse/Glow/Sparkle.svg", svg)
+
     def whole(name, drawings):
         svg = Svg(FRAME_W, FRAME_H)
         for fn in drawings:
@@ -315,7 +358,7 @@ def build():
 
     doc = {"pixelsPerUnit": 100, "frameSize": [FRAME_W / 100, FRAME_H / 100], "drawOrder": DRAW_ORDER,
            "parts": {k: rig[k] for k in DRAW_ORDER},
-           "clothes": {name: rig[name] for name, *_ in CLOTHES}}
+           "clothes": {name: rig[name] for name, *_ in CLOTHES}, "areas": areas}
     with open(os.path.join(RESOURCES, "Art", "BigMouseRig.json"), "w", encoding="utf-8", newline="\n") as f:
         json.dump(doc, f, indent=2)
         f.write("\n")

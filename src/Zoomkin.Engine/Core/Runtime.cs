@@ -294,12 +294,18 @@ public sealed class Runtime
     public T? FindFirstComponent<T>()
         where T : Component
     {
-        foreach (var root in EnumerateRoots())
+        // Indexed, as FindFirst: input code falls back to this every frame when there is no main camera.
+        var loaded = Scenes.LoadedScenes;
+        for (var s = 0; s <= loaded.Count; s++)
         {
-            var found = root.GetComponentInChildren<T>();
-            if (found is not null && !found.SceneObject.IsBeingDestroyed)
+            var roots = s < loaded.Count ? loaded[s].RootObjects : Scenes.Persistent.RootObjects;
+            for (var i = 0; i < roots.Count; i++)
             {
-                return found;
+                var found = roots[i].GetComponentInChildren<T>();
+                if (found is not null && !found.SceneObject.IsBeingDestroyed)
+                {
+                    return found;
+                }
             }
         }
 

@@ -53,7 +53,9 @@ public sealed class TypewriterFX : Component
 
         if (doTypewriterFXRunning)
         {
+            // A new line replaces the one still shown: the stopped routine never clears its own flag.
             StopAllRoutines();
+            doTypewriterFXRunning = false;
         }
 
         StartRoutine(DoTypewriterFX(newDuration));

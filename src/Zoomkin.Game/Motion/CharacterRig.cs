@@ -33,8 +33,11 @@ public sealed class CharacterRig
         return Vector2.Zero;
     }
 
-    /// <summary>Reads a rig; a missing or malformed file is logged and reads as a rig of no parts.</summary>
-    public static CharacterRig Load(ResourceStore resources, string path)
+    /// <summary>
+    /// Reads a rig's "parts", or another section of offsets it holds (the big mouse's "clothes" and
+    /// "areas"); a missing or malformed file is logged and reads as a rig of no parts.
+    /// </summary>
+    public static CharacterRig Load(ResourceStore resources, string path, string section = "parts")
     {
         var offsets = new Dictionary<string, Vector2>(StringComparer.Ordinal);
         var text = resources.LoadText(path);
@@ -46,7 +49,7 @@ public sealed class CharacterRig
         try
         {
             using var document = JsonDocument.Parse(text);
-            foreach (var part in document.RootElement.GetProperty("parts").EnumerateObject())
+            foreach (var part in document.RootElement.GetProperty(section).EnumerateObject())
             {
                 var offset = part.Value.GetProperty("offset");
                 offsets[part.Name] = new Vector2(offset[0].GetSingle(), offset[1].GetSingle());

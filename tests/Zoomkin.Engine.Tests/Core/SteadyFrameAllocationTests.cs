@@ -99,6 +99,20 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>Looks the main camera and a tagged object up every frame, as input and scene code do.</summary>
+    private sealed class Finder : Component
+    {
+        public int found;
+
+        protected internal override void OnUpdate()
+        {
+            if (Camera.Main is not null && SceneObject.FindWithTag("Player") is not null && Runtime.FindFirstComponent<Pacer>() is not null)
+            {
+                found++;
+            }
+        }
+    }
+
     /// <summary>A system that takes part at every point of the frame a system can.</summary>
     private sealed class CountingSystem : EngineSystem
     {
@@ -122,6 +136,7 @@ public class SteadyFrameAllocationTests
     {
         var drifters = new List<Drifter>();
         var pacers = new List<Pacer>();
+        Finder? finder = null;
         CameraSeeker? seeker = null;
         using var host = TestHost.WithScene(_ =>
         {
@@ -156,6 +171,7 @@ public class SteadyFrameAllocationTests
                 pacers.Add(new SceneObject($"Pacer {i}").AddComponent<Pacer>());
             }
 
+            finder = new SceneObject("Finder") { Tag = "Player" }.AddComponent<Finder>();
             seeker = new SceneObject("Seeker").AddComponent<CameraSeeker>();
         });
 
@@ -178,6 +194,7 @@ public class SteadyFrameAllocationTests
         Assert.All(drifters, d => Assert.True(d.physicsSteps > 0 && d.lateRuns > WarmUpFrames));
         Assert.All(pacers, p => Assert.True(p.frames > WarmUpFrames && p.ticks > 100 && p.endOfFrames > WarmUpFrames && p.pulses > 40));
         Assert.True(system.calls > 5 * (WarmUpFrames + MeasuredFrames));
+        Assert.True(finder!.found > WarmUpFrames + MeasuredFrames - 2);
         Assert.True(seeker!.found > WarmUpFrames + MeasuredFrames - 10);
         Assert.Empty(host.Errors);
         Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} steady frames ({(double)allocated / MeasuredFrames:0.#} per frame)");

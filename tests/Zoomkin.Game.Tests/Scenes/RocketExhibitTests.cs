@@ -16,6 +16,7 @@ public class RocketExhibitTests
         using var host = SceneHost.Empty();
         Assert.True(host.LoadScene(RocketSandboxScene.SceneName));
         var rocket = host.Within(() => SceneObject.FindFirstComponent<RocketController>())!;
+        host.Step();
         var shapes = host.Within(() => SceneObject.FindAllWithTag(RocketController.ShapeTag));
         Assert.Equal(RocketSandboxScene.ShapeCount, shapes.Count);
 
@@ -52,6 +53,10 @@ public class RocketExhibitTests
         Assert.True(bumped, "no bump in 15 s of aiming at shapes");
         Assert.True(host.RunUntil(() => rocket.MovementType == MovementType.idle && rocket.CanUserControl, 3f), "the rocket never recovered");
         Assert.True(arrivedAt < 6f, $"the fly-in took {arrivedAt:0.0} s");
+
+        // The range keeps its shapes, where a game's waves time out.
+        host.RunUntil(() => host.Time > 20f, 20f);
+        Assert.Equal(RocketSandboxScene.ShapeCount, host.Within(() => SceneObject.FindAllWithTag(RocketController.ShapeTag)).Count);
         Assert.Empty(host.Errors);
     }
 

@@ -16,7 +16,7 @@ internal sealed class GameHost : IDisposable
 
     public GameHost(string systemLanguage = "English", IReadOnlyDictionary<string, string>? preferences = null,
         int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true,
-        string? preferencesText = null, IInputBackend? input = null)
+        string? preferencesText = null, IInputBackend? input = null, int seed = 1)
     {
         _folder = Path.Combine(Path.GetTempPath(), "zoomkin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -36,7 +36,7 @@ internal sealed class GameHost : IDisposable
             ResourcesRoot = resourcesRoot ?? ShippedResources,
             PreferencesPath = PreferencesPath,
             DevelopmentBuild = developmentBuild,
-            Seed = 1,
+            Seed = seed,
             App = new AppInfo { Version = "1.2.3", SystemLanguage = systemLanguage },
         };
         Host = new HeadlessHost(options, ZoomkinGame.Configure, width, height, input);

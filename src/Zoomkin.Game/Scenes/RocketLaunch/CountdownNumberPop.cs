@@ -1,11 +1,12 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Text;
+using Zoomkin.Game.Audio;
 using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Game.Scenes.RocketLaunch;
 
-/// <summary>A countdown number's life: it pops in past its size and settles, then fades as the next one is due.</summary>
+/// <summary>A countdown number's life: it beeps and pops in past its size, settles, then fades as the next one is due.</summary>
 public sealed class CountdownNumberPop : Component
 {
     public const float PopTime = 0.3f;
@@ -14,12 +15,15 @@ public sealed class CountdownNumberPop : Component
 
     public RichText? text;
 
+    public AudioAsset? audioBeep;
+
     private float _age;
 
     protected override void OnEnable()
     {
         _age = 0f;
         Transform.LocalScale = new Vector3(PopIn.StartShare);
+        audioBeep?.Play(false);
     }
 
     protected override void OnUpdate()

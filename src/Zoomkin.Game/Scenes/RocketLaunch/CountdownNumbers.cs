@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
+using Zoomkin.Game.Audio;
 
 namespace Zoomkin.Game.Scenes.RocketLaunch;
 
@@ -14,6 +15,7 @@ public static class CountdownNumbers
 {
     public const int Count = 5;
     public const float FontSize = 2.8f;
+    public const string BeepPath = "AudioAssets/RocketLaunch/CountdownBeep";
 
     /// <summary>Raised a little above the button's centre, so the digit sits on the dome.</summary>
     public static readonly Vector3 TextOffset = new(0f, 0.35f, 0f);
@@ -50,6 +52,8 @@ public static class CountdownNumbers
         text.VerticalAlignment = VerticalAlignment.Middle;
         text.SortingLayerName = SortingLayers.Foreground;
         text.SortingOrder = 50;
-        root.AddComponent<CountdownNumberPop>().text = text;
+        var pop = root.AddComponent<CountdownNumberPop>();
+        pop.text = text;
+        pop.audioBeep = root.Runtime.Resources.Load<AudioAsset>(BeepPath);
     }
 }

@@ -45,6 +45,6 @@ public static class RocketSandboxScene
         var exhibit = new SceneObject("Rocket Flight Exhibit").AddComponent<RocketFlightExhibit>();
         exhibit.rocket = rocket;
         exhibit.fence = fence;
-        DriftingShapes.Spawn(shapeCount);
+        exhibit.shapeCount = shapeCount;
     }
 }

@@ -46,6 +46,7 @@ public class RocketLaunchPlayTests(ITestOutputHelper output)
             var voice = stage.Voice("CountDown" + n);
             Assert.True(host.RunUntil(() => stage.Played(voice), 1.5f), "no " + voice);
             Assert.NotNull(stage.Find("CountDown Number " + n));
+            Assert.Equal(maxCountDown - n + 1, host.AudioBackend.Played.Count(p => p.Clip == "sfx_countdown_beep"));
             numbers.Add(host.Time - press);
             Note("number " + n + " shown and spoken");
         }

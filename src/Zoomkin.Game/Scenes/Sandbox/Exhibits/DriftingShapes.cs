@@ -10,8 +10,8 @@ namespace Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
 /// <summary>
 /// Shapes of the catalogue drifting about the sky for the rocket to bump into: each is the item's own
-/// flying template with its picture, tint and outline, tagged "Shape", pushed off in a random direction
-/// and kept gently on the move.
+/// flying shape (its picture, tint, blink, outline and bounce sound), none of them the one to catch,
+/// pushed off in a random direction and kept gently on the move.
 /// </summary>
 public static class DriftingShapes
 {
@@ -19,6 +19,9 @@ public static class DriftingShapes
 
     /// <summary>The size they fly at: the catalogue draws them 1.6 units across.</summary>
     public const float ShapeScale = 0.7f;
+
+    /// <summary>Seconds before a shape of the range is removed: longer than anyone watches.</summary>
+    public const float LifetimeInRange = 24f * 60f * 60f;
 
     public static void Spawn(int count)
     {
@@ -36,7 +39,6 @@ public static class DriftingShapes
             return;
         }
 
-        var bouncy = runtime.Resources.Load<PhysicsMaterial2D>(FlyingRocketTemplate.BouncyMaterialPath);
         for (var i = 0; i < count; i++)
         {
             var item = items[i % items.Count];
@@ -46,19 +48,13 @@ public static class DriftingShapes
             }
 
             var shape = SceneObject.Instantiate(item.rigibody2D.Template, SpreadPosition(i, count).WithZ(), Quaternion.Identity);
-            shape.Tag = RocketController.ShapeTag;
-            shape.Name = "Shape_" + item.objectName + "_" + i;
             shape.Transform.LocalScale = new Vector3(ShapeScale, ShapeScale, 1f);
-            var renderer = shape.GetComponent<SpriteRenderer>()!;
-            renderer.Sprite = item.spriteAwake;
-            renderer.Color = item.spriteColor;
-            var outline = shape.AddComponent<PolygonCollider2D>();
-            if (item.rigibody2D.OutlinePoints.Count >= 3)
-            {
-                outline.SetPoints(item.rigibody2D.OutlinePoints);
-            }
+            var flying = shape.GetComponent<ShapeController>()!;
+            flying.SetShape(item, i, newShapeToCatch: false);
 
-            outline.SharedMaterial = bouncy;
+            // A show-room sky keeps its shapes, drifting: they are not thrown in and timed out as a game's waves are.
+            flying.lifetime = LifetimeInRange;
+            flying.thrust = 0f;
             shape.AddComponent<DriftingShape>();
         }
     }
