@@ -60,6 +60,11 @@ public sealed partial class AnatomySceneController
     /// <summary>From the end of the body-parts game (won, or skipped with the next button) to every slot filled.</summary>
     private IEnumerator ClothesGameSequence()
     {
+        if (!IsClothesGame)
+        {
+            _clothesGameSince = Time.TimeSinceStart;
+        }
+
         _gameSequence = GameSequenceEnum.ClothesGame;
         CurrentScore = 0;
         timeSinceLastScore = 0f;

@@ -51,6 +51,9 @@ public sealed partial class AnatomySceneController : BlockSceneController
     /// <summary>The pause between the kind answer and the question asked again.</summary>
     public const float KindAnswerGap = 0.3f;
 
+    /// <summary>Seconds after the switch to the dress-up game during which the next button does not leave yet.</summary>
+    public const float NextPressGap = 1f;
+
     private static readonly WaitSeconds IntroStart = new(IntroStartWait);
     private static readonly WaitSeconds IntroEnd = new(IntroEndWait);
     private static readonly WaitSeconds Celebration = new(CelebrationWait);
@@ -85,6 +88,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
     private GameSequenceEnum _gameSequence;
     private bool _isSetAnatomyObjectiveRunning;
     private Routine? _kindAnswer;
+    private float _clothesGameSince = float.NegativeInfinity;
 
     public GameSequenceEnum CurrentGameSequence => _gameSequence;
 
@@ -259,6 +263,14 @@ public sealed partial class AnatomySceneController : BlockSceneController
         if (IsBodyPartsGame)
         {
             _gameSequence = GameSequenceEnum.ClothesGame;
+            _clothesGameSince = Time.TimeSinceStart;
+            return;
+        }
+
+        // A double tap on the button must not skip the dress-up game it has just started.
+        if (Time.TimeSinceStart - _clothesGameSince < NextPressGap)
+        {
+            Log.DevInfo("GoToNext: the dress-up game has only just started");
             return;
         }
 

@@ -272,9 +272,9 @@ public static class PartyFinale
     private static void BuildCreditsPanel(SceneObject root)
     {
         var resources = root.Runtime.Resources;
-        // Left of the big mouse and clear of the subtitle line, narrow enough for a 4:3 screen.
+        // Between the home button and the big mouse even on a 4:3 screen, clear of the subtitle line.
         var panel = root.AddComponent<RectTransform>();
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(-250f, 95f), new Vector2(1020f, 820f));
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(-130f, 95f), new Vector2(780f, 820f));
         var backing = root.AddComponent<UiImage>();
         backing.Sprite = resources.LoadSprite("Sprites/UI/PanelSettings");
         backing.RaycastTarget = false;
@@ -288,9 +288,9 @@ public static class PartyFinale
             line.Transform.SetParent(root.Transform, worldPositionStays: false);
             var title = i == 1;
             line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, title ? -78f : -100f - ((i - 1) * 82f)),
-                new Vector2(900f, title ? 100f : 80f));
+                new Vector2(720f, title ? 100f : 80f));
             var text = line.AddComponent<RichText>();
-            text.FontSize = title ? 72f : 33f;
+            text.FontSize = title ? 68f : 30f;
             text.Color = title ? PartyProps.StarYellow : Color.White;
             text.OutlineColor = Color.FromHex("#2B1B4A") ?? Color.Black;
             text.OutlineWidth = 0.1f;

@@ -234,6 +234,12 @@ public sealed partial class RocketLaunchSceneController : SceneController
     /// <summary>A press of the launch button, or of the character.</summary>
     public void UserAction()
     {
+        // The mouse is there from the start: a touch on him before the button has come is no press yet.
+        if (!IsUserPlaying)
+        {
+            return;
+        }
+
         switch (ButtonPhase)
         {
             case ButtonPhaseEnum.Idle:

@@ -111,9 +111,12 @@ public class BodyPartsGameTests(ITestOutputHelper output)
         stage.TapPart(stage.Controller.BodyPartObjective);
         Assert.Equal(1, stage.Controller.CurrentScore);
 
+        // A double tap: the second press does not skip the dress-up game the first one started.
+        stage.TapButton(AnatomyScene.NextButtonName);
         stage.TapButton(AnatomyScene.NextButtonName);
         Assert.True(stage.HasPlayed("sfx_next"));
         Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 4, 0.2f), "the dress-up did not start at once");
+        Assert.False(stage.Host.HasLogged("SetNextScene to sceneParty with difficulty Easy"), "a double tap skipped the dress-up");
         Assert.Equal(0, stage.Controller.CurrentScore);
         Assert.True(stage.HasPlayed(stage.Voice("DressUp")));
         Assert.False(stage.HasPlayed("sfx_jingle_success"));

@@ -121,9 +121,16 @@ public class LaunchPhaseTests
         using var stage = new LaunchStage("Easy");
         var host = stage.Host;
         stage.OpenFromMenu();
+        // His tummy: below the juggled shapes. Before the button has come, a touch on him is no press.
+        var tummy = stage.PositionOf(LaunchZoomkin.ObjectName) + new System.Numerics.Vector2(0f, -0.9f);
+        host.RunFor(1f);
+        stage.TapWorld(tummy);
+        host.Step(5);
+        Assert.Equal(ButtonPhase.Idle, stage.Controller.ButtonPhase);
+        Assert.False(stage.Controller.isPlayCountDownRunning);
+
         stage.RunToButton();
-        // His tummy: below the juggled shapes.
-        stage.TapWorld(stage.PositionOf(LaunchZoomkin.ObjectName) + new System.Numerics.Vector2(0f, -0.9f));
+        stage.TapWorld(tummy);
         Assert.Equal(ButtonPhase.Flash, stage.Controller.ButtonPhase);
 
         Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
