@@ -24,18 +24,34 @@ public class RocketExhibitTests
         Assert.True(host.RunUntil(() => rocket.CanUserControl, 8f), "the rocket was never handed over");
         var arrivedAt = host.Time;
 
-        // Hold the finger still: the rocket comes under it and, from then on, follows it.
-        var hold = new Vector2(0f, 2.5f);
-        var end = new Vector2(-5f, 2.5f);
-        host.Input.Press(host.WorldToScreen(hold), frames: 90);
-        host.DragWorld([hold, end], 1.2f);
-        var dragged = host.RunUntil(() => rocket.targetController!.IsDragged, 3f);
-        Assert.True(dragged || rocket.MovementType == MovementType.impact, "the finger never took the rocket");
-        host.RunUntil(() => host.Input.PendingFrames == 0, 5f);
-        if (rocket.MovementType != MovementType.impact)
+        // Press on the rocket and pull it away from the nearest shape; a shape drifting into its way may
+        // still spin it off, and then the finger tries again.
+        var followed = false;
+        for (var attempt = 0; attempt < 4 && !followed; attempt++)
         {
-            Assert.True(host.RunUntil(() => Vector2.Distance(rocket.RocketPosition, end) < 0.6f, 1.5f), "the rocket did not follow the finger");
+            Assert.True(host.RunUntil(() => rocket.IsAvailableForUserInput, 3f), "the rocket never became steerable again");
+            var start = rocket.RocketPosition;
+            var away = start - Nearest(shapes, start).Transform.Position.XY();
+            var end = Vector2.Clamp(start + (Vector2.Normalize(away) * 3f), new Vector2(-6f, -3.5f), new Vector2(6f, 3.5f));
+            host.Input.Press(host.WorldToScreen(start), frames: 10);
+            host.DragWorld([start, end], 1f);
+            var spunOff = false;
+            var dragged = false;
+            host.RunUntil(() =>
+            {
+                spunOff |= rocket.MovementType == MovementType.impact;
+                dragged |= rocket.targetController!.IsDragged;
+                return host.Input.PendingFrames == 0;
+            }, 3f);
+            if (!spunOff)
+            {
+                Assert.True(dragged, "the finger never took the rocket");
+                followed = host.RunUntil(() => Vector2.Distance(rocket.RocketPosition, end) < 0.3f, 1f);
+                Assert.True(followed, "the rocket did not follow the finger");
+            }
         }
+
+        Assert.True(followed, "every drag was spun off by a shape");
 
         // Let go: idle flight of its own.
         Assert.True(host.RunUntil(() => rocket.MovementType == MovementType.idle, 4f));

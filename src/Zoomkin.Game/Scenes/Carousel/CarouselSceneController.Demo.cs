@@ -86,13 +86,16 @@ public sealed partial class CarouselSceneController
         return null;
     }
 
-    /// <summary>A point on the screen where a press finds this balloon and no other.</summary>
+    /// <summary>A point where a press finds this balloon: no other balloon drawn in front of it covers the point.</summary>
     private static Vector2? FreeGrip(BalloonController balloon)
     {
         var centre = balloon.Transform.Position.XY();
+        var depth = balloon.Transform.Position.Z;
         for (var g = 0; g < GripPoints.Length; g++)
         {
             var point = centre + GripPoints[g];
+            // The query appends to the list.
+            UnderFinger.Clear();
             var count = Physics2D.OverlapPointAll(point, UnderFinger);
             var mine = false;
             var others = false;
@@ -103,7 +106,7 @@ public sealed partial class CarouselSceneController
                 {
                     mine = true;
                 }
-                else if (owner.GetComponent<BalloonController>() is not null)
+                else if (owner.GetComponent<BalloonController>() is not null && owner.Transform.Position.Z <= depth)
                 {
                     others = true;
                 }

@@ -93,13 +93,20 @@ public sealed partial class RocketController
         }
 
         SetSmoke(SmokeTypeEnum.on);
-        while (FollowTargetItem(EntranceMultiplier))
+
+        // A bump on the way in takes the rocket over: the flight stops steering it and leaves the spin to end
+        // by itself, rather than calling the spin over in its next frame with the body still turning.
+        while (MovementType == MovementType.entrance && FollowTargetItem(EntranceMultiplier))
         {
             yield return null;
         }
 
         isEntranceRunning = false;
-        SetMovementType(MovementType.idle);
+        if (MovementType == MovementType.entrance)
+        {
+            SetMovementType(MovementType.idle);
+        }
+
         Log.DevInfo("EndCoroutine Entrance");
     }
 

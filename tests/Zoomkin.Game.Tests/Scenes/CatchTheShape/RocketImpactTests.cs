@@ -125,4 +125,23 @@ public class RocketImpactTests
         Assert.True(range.Target.TargetItemPosition.Length() < 0.01f, "the idle target is not the screen's centre");
         Assert.True(range.Host.RunUntil(() => range.Position.Length() < 1f, 4f), "the rocket did not come back into view");
     }
+
+    [Fact]
+    public void A_bump_on_the_way_in_spins_the_rocket_until_it_recovers_instead_of_being_cut_short_by_the_entrance()
+    {
+        using var range = RocketRange.Open(Vector2.Zero, userControl: false, tune: s => s.enableIdleCircularMovement = false);
+        var settings = range.Settings;
+        var halfway = Vector2.Lerp(settings.entranceStartPoint, settings.entranceEndPoint, 0.5f);
+        range.AddShape(halfway);
+        range.Within(() => range.Rocket.SetMovementType(MovementType.entrance));
+
+        Assert.True(range.Host.RunUntil(() => range.Rocket.MovementType == MovementType.impact, 4f), "the rocket never met the shape");
+        range.Host.Step(10);
+        Assert.Equal(MovementType.impact, range.Rocket.MovementType);
+        Assert.True(range.Host.HasLogged("EndCoroutine Entrance"));
+
+        Assert.True(range.Host.RunUntil(() => range.Rocket.MovementType == MovementType.idle, settings.CollisionTime.To + 0.2f));
+        Assert.Equal(0f, range.Rocket.GetComponent<Rigidbody2D>()!.AngularVelocity);
+        Assert.Empty(range.Host.Errors);
+    }
 }
