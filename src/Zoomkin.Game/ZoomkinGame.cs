@@ -2,6 +2,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.GrownUps;
 using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.Carousel;
@@ -34,6 +35,7 @@ public static class ZoomkinGame
         runtime.Resources.RegisterAssetTypes(typeof(ZoomkinGame).Assembly);
         LoadDrawingDefaults(runtime);
         UiSystem.For(runtime);
+        ClickToDrag.ApplyStored(runtime);
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);

@@ -5,8 +5,12 @@
     python3 tools/voices/make_voices.py --all      # everything again
 
 The text comes from the localization files, so a subtitle and its voice can never drift apart.
-Each clip is espeak-ng in a friendly, slower, higher voice, trimmed of silence, levelled and
+English is spoken by festival with an HTS voice built from a real speaker's recordings (the clearest
+English voice Debian ships), a little slower and a half-tone higher than she speaks; French by
+espeak-ng, the only French voice there, tuned for clarity, with a pronunciation table for liaisons
+and names. Each clip is trimmed of silence, levelled (no filter that dulls the consonants) and
 encoded as OGG at Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg.
+check_voices.py then asks a speech recogniser whether each English clip says its line.
 voices.cache.json remembers what each clip was made from; it is committed so that a fresh
 checkout regenerates nothing. Clips that no line asks for any more are removed.
 """
@@ -29,18 +33,20 @@ MANIFEST = os.path.join(HERE, "voices.json")
 CACHE = os.path.join(HERE, "voices.cache.json")
 
 # Bump when the processing chain changes, so every clip is made again.
-CHAIN_VERSION = "3"
+CHAIN_VERSION = "4"
 
-TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools"}
+TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "text2wave": "festival"}
+PACKAGES = ["festvox-us-slt-hts", "libsox-fmt-all"]
+FESTIVAL_VOICE_DIR = "/usr/share/festival/voices/us/cmu_us_slt_arctic_hts"
 
 
 def ensure_tools():
     missing = [pkg for tool, pkg in TOOLS.items() if shutil.which(tool) is None]
-    if not missing:
+    if not missing and os.path.isdir(FESTIVAL_VOICE_DIR):
         return
-    print("installing", " ".join(missing))
+    print("installing", " ".join(missing + PACKAGES))
     subprocess.run(["apt-get", "update", "-qq"], check=True)
-    subprocess.run(["apt-get", "install", "-y", "-qq", *missing, "libsox-fmt-all"], check=True)
+    subprocess.run(["apt-get", "install", "-y", "-qq", *missing, *PACKAGES], check=True)
 
 
 def load_texts(language):
@@ -55,23 +61,38 @@ def spoken_text(text, settings):
     return text
 
 
+def synthesise(text, settings, raw, tmp):
+    if settings["engine"] == "festival":
+        script = os.path.join(tmp, "line.txt")
+        with open(script, "w", encoding="utf-8") as f:
+            f.write(text)
+        # HTS engine options: -r is the speaking rate (below 1 is slower), -fm adds half-tones. A line
+        # of a word or two (a number, a colour, a body part) is said slower still: a child acts on it.
+        rate = settings["shortLineRate"] if len(text.split()) <= 2 else settings["rate"]
+        tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate}) \'("-fm" {settings["halfTones"]}))))'
+        subprocess.run(["text2wave", "-eval", f'({settings["festivalVoice"]})', "-eval", tune, script, "-o", raw],
+                       check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    else:
+        subprocess.run(["espeak-ng", "-v", settings["espeakVoice"], "-s", str(settings["speed"]), "-p", str(settings["pitch"]),
+                        "-g", str(settings.get("wordGap", 2)), "-w", raw, text], check=True)
+
+
 def render(job):
     text, settings, out = job
     os.makedirs(os.path.dirname(out), exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp:
         raw = os.path.join(tmp, "raw.wav")
         done = os.path.join(tmp, "done.wav")
-        subprocess.run(["espeak-ng", "-v", settings["espeakVoice"], "-s", str(settings["speed"]), "-p", str(settings["pitch"]),
-                        "-g", str(settings.get("wordGap", 2)), "-w", raw, text], check=True)
-        # Trim both ends, take off rumble and hiss, even out the level with a gentle compressor,
-        # then bring every line to the same peak so no line is louder than its neighbours.
+        synthesise(text, settings, raw, tmp)
+        # Trim both ends and take off rumble; a gentle compressor evens out loud and soft syllables
+        # without the low-pass that used to blur "s", "t" and "f". Then one peak level for every line.
         trimmed = os.path.join(tmp, "trimmed.wav")
         subprocess.run(["sox", raw, "-r", "44100", trimmed,
                         "silence", "1", "0.02", "0.5%", "reverse", "silence", "1", "0.02", "0.5%", "reverse",
-                        "gain", "-4", "highpass", "90", "lowpass", "9000",
-                        "compand", "0.01,0.25", "6:-70,-70,-30,-18,-10,-9,0,-6", "-3", "-90", "0.05"], check=True)
+                        "gain", "-4", "highpass", "70",
+                        "compand", "0.01,0.2", "6:-70,-70,-30,-22,-10,-10,0,-7", "-3", "-90", "0.05"], check=True)
         # A second pass, because a fade-out needs the trimmed length to be known.
-        subprocess.run(["sox", trimmed, done, "norm", "-1.5", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.15"],
+        subprocess.run(["sox", trimmed, done, "norm", "-1.5", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.2"],
                        check=True)
         subprocess.run(["oggenc", "-Q", "-q", "4", "-o", out, done], check=True)
     return out

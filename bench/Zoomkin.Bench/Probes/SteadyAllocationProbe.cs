@@ -1,12 +1,13 @@
 using Zoomkin.Bench.Scenes;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Engine.Tests.Core;
 
 namespace Zoomkin.Bench.Probes;
 
 /// <summary>
-/// Counts the bytes the engine loop allocates per frame once a living scene has settled: frame, late
-/// and physics hooks, routines, repeating delayed calls and sprites drawn through a camera (or, with
-/// <c>--movers N</c>, the frame benchmark's scene of N moving sprites). Exits
+/// Counts the bytes the engine loop allocates per frame once a living scene has settled: the allocation
+/// test's <see cref="SteadyScene"/> with its system at every frame point (or, with <c>--movers N</c>,
+/// the frame benchmark's scene of N moving sprites). Exits
 /// with 1 when a steady frame allocates anything.
 /// </summary>
 public sealed class SteadyAllocationProbe : IProbe
@@ -24,7 +25,12 @@ public sealed class SteadyAllocationProbe : IProbe
 
         using var host = movers > 0
             ? BenchScenes.Headless(runtime => BenchScenes.Movers(runtime, movers, withSprites: true))
-            : BenchScenes.Headless(BenchScenes.Steady);
+            : BenchScenes.Headless(_ => new SteadyScene().Build());
+        if (movers == 0)
+        {
+            host.Runtime.AddSystem(new SteadyScene.CountingSystem());
+        }
+
         host.Step(warmUp);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

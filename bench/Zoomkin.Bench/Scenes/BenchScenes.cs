@@ -67,29 +67,6 @@ internal static class BenchScenes
         }
     }
 
-    /// <summary>
-    /// A small living scene: drifting sprites (some off screen), routines waiting frames, seconds and
-    /// the end of the frame, and repeating delayed calls.
-    /// </summary>
-    public static void Steady(Runtime runtime)
-    {
-        AddCamera();
-        var sprites = BenchSprites.Load(runtime);
-        for (var i = 0; i < 20; i++)
-        {
-            var obj = new SceneObject($"Drifter {i}");
-            var x = i % 4 == 3 ? 100f + i : -6f + (i * 0.6f);
-            obj.Transform.Position = new Vector3(x, (i % 5) - 2f, i * 0.1f);
-            obj.AddComponent<Drifter>();
-            obj.AddComponent<SpriteRenderer>().Sprite = sprites[i % sprites.Length];
-        }
-
-        for (var i = 0; i < 4; i++)
-        {
-            new SceneObject($"Pacer {i}").AddComponent<Pacer>();
-        }
-    }
-
     private static SceneObject Place(in SpritePlacement placement, string name)
     {
         var obj = new SceneObject(name);

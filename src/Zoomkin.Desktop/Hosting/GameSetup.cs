@@ -3,6 +3,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Game;
 using Zoomkin.Game.Demo;
+using Zoomkin.Game.GrownUps;
 
 namespace Zoomkin.Desktop.Hosting;
 
@@ -25,12 +26,21 @@ internal static class GameSetup
         },
     };
 
-    /// <summary>Configures the game and asks for the first scene; false when the asked-for scene does not exist.</summary>
-    public static bool Start(Runtime runtime, string? sceneName)
+    /// <summary>
+    /// Configures the game, locks it for a kiosk run and asks for the first scene; false when the
+    /// asked-for scene does not exist.
+    /// </summary>
+    public static bool Start(Runtime runtime, LaunchOptions launch, out KioskGuard? kiosk)
     {
         using var scope = runtime.Enter();
         ZoomkinGame.Configure(runtime);
-        var start = sceneName ?? ZoomkinGame.StartSceneName;
+        kiosk = launch.Kiosk ? KioskGuard.Install(runtime) : null;
+        if (launch.ClickToDrag)
+        {
+            ClickToDrag.TurnOnForThisRun(runtime);
+        }
+
+        var start = launch.Scene ?? ZoomkinGame.StartSceneName;
         if (runtime.Scenes.LoadScene(start))
         {
             return true;

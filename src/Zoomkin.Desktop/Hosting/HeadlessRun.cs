@@ -25,14 +25,14 @@ internal static class HeadlessRun
                 : new ScriptedInputBackend();
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input });
         using var quit = new QuitSignal();
-        if (!GameSetup.Start(runtime, launch.Scene))
+        if (!GameSetup.Start(runtime, launch, out var kiosk))
         {
             GameSetup.Stop(runtime);
             return 2;
         }
 
         // Without --quit-after a headless run lasts until it is asked to stop.
-        while (!quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runtime.Time.RealTimeSinceStart < limit))
+        while (!quit.Requested && kiosk?.QuitRequested != true && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runtime.Time.RealTimeSinceStart < limit))
         {
             runtime.Step(HeadlessHost.FrameTime);
         }

@@ -33,4 +33,10 @@ internal sealed record LaunchOptions
     public int? AutoplayRounds { get; init; }
 
     public string? ContactSheet { get; init; }
+
+    /// <summary>Fullscreen and locked: only the two-corner hold and its "Quit?" panel end the run.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
+    public bool ClickToDrag { get; init; }
 }

@@ -5,6 +5,7 @@ using Zoomkin.Desktop.Rendering;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
+using Zoomkin.Game.GrownUps;
 
 namespace Zoomkin.Desktop.Hosting;
 
@@ -29,7 +30,7 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (launch.Fullscreen)
+        if (launch.Fullscreen || launch.Kiosk)
         {
             Raylib.ToggleFullscreen();
         }
@@ -54,13 +55,13 @@ internal static class WindowHost
 
         using var quit = new QuitSignal();
         var exitCode = 0;
-        if (!GameSetup.Start(runtime, launch.Scene))
+        if (!GameSetup.Start(runtime, launch, out var kiosk))
         {
             exitCode = 2;
         }
         else
         {
-            while (!Raylib.WindowShouldClose() && !quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runTime < limit))
+            while (!KioskGuard.EndsRun(kiosk, Raylib.WindowShouldClose(), Raylib.IsKeyPressed(KeyboardKey.Escape)) && !quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runTime < limit))
             {
                 var delta = Raylib.GetFrameTime();
                 runTime += delta;

@@ -31,6 +31,9 @@ public sealed class InputState
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>When set, a click picks up and the next click drops (a grown-up's setting); null: the pointer as it is.</summary>
+    public ClickToDragLatch? ClickToDrag { get; set; }
+
     /// <summary>Set by the UI: true when a screen point lies over an on-screen control.</summary>
     public Func<Vector2, bool>? OverControlTest { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class InputState
         _raw.ContactCount = 0;
         _raw.QuickTaps = 0;
         backend.Read(_raw);
+        ClickToDrag?.Apply(_raw, _wasHeld);
         var held = _raw.PrimaryHeld;
         if (_raw.QuickTaps > 0 && !held && !_wasHeld)
         {

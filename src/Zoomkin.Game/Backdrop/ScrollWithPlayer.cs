@@ -8,14 +8,13 @@ namespace Zoomkin.Game.Backdrop;
 /// </summary>
 public sealed class ScrollWithPlayer : Component
 {
-    public const string PlayerTag = "Player";
 
     protected override void OnStart()
     {
         var scroll = GetComponent<ScrollUV>();
         if (scroll is not null && scroll.target is null)
         {
-            scroll.target = SceneObject.FindWithTag(PlayerTag)?.Transform;
+            scroll.target = SceneObject.FindWithTag(Tags.Player)?.Transform;
         }
     }
 }

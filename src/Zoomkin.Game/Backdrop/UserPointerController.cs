@@ -10,7 +10,6 @@ namespace Zoomkin.Game.Backdrop;
 /// <summary>Answers every tap with a click and a small burst of sparkles where the finger landed.</summary>
 public sealed class UserPointerController : Component
 {
-    public const string PlayerTag = "Player";
     public const float PointerDepth = -1f;
 
     public ParticleEmitter? ps;
@@ -19,7 +18,7 @@ public sealed class UserPointerController : Component
 
     protected override void OnStart()
     {
-        var player = SceneObject.FindWithTag(PlayerTag);
+        var player = SceneObject.FindWithTag(Tags.Player);
         if (player is not null)
         {
             Transform.Position = player.Transform.Position;

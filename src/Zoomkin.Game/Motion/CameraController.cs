@@ -11,7 +11,6 @@ namespace Zoomkin.Game.Motion;
 /// </summary>
 public sealed class CameraController : Component
 {
-    public const string PlayerTag = "Player";
 
     public float dragSpeed = 1f;
     public float cameraZPosition = -10f;
@@ -21,7 +20,7 @@ public sealed class CameraController : Component
 
     protected override void OnStart()
     {
-        playerObject = SceneObject.FindWithTag(PlayerTag);
+        playerObject = SceneObject.FindWithTag(Tags.Player);
         if (playerObject is null)
         {
             Log.Warning("No Player Tag found");

@@ -18,7 +18,6 @@ namespace Zoomkin.Game.Motion;
 public static class ZoomkinCharacter
 {
     public const string ObjectName = "Zoomkin";
-    public const string PlayerTag = "Player";
     public const string RocketRigPath = "Art/RocketRig";
     public const string AnimEventPath = "Events/ZoomkinAnimEvent";
 
@@ -45,7 +44,7 @@ public static class ZoomkinCharacter
 
     private static void Build(SceneObject root)
     {
-        root.Tag = PlayerTag;
+        root.Tag = Tags.Player;
         root.Transform.LocalScale = new Vector3(DisplayScale, DisplayScale, 1f);
         var resources = root.Runtime.Resources;
         var rig = CharacterRig.Load(resources, RocketRigPath);

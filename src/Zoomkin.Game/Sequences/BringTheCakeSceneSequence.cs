@@ -24,7 +24,7 @@ public sealed class BringTheCakeSceneSequence : SceneSequence
     public override IEnumerator PlaySequence()
     {
         yield return StartBasePlayStep();
-        _cakeGO = SceneObject.FindWithTag(ZoomkinCharacter.PlayerTag);
+        _cakeGO = SceneObject.FindWithTag(Tags.Player);
         if (_cakeGO is null)
         {
             Log.Error("Sequence BringTheCakeSceneSequence requires a cake with tag Player");

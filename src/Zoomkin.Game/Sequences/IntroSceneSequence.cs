@@ -14,7 +14,6 @@ namespace Zoomkin.Game.Sequences;
 /// </summary>
 public sealed class IntroSceneSequence : SceneSequence
 {
-    public const string PlayerTag = "Player";
     public const string SpiralIntroAnimation = "SpiralIntro";
     public const string IntroAnimation = "Intro";
     public const string VoiceKey = "OnceUponATime";
@@ -73,7 +72,7 @@ public sealed class IntroSceneSequence : SceneSequence
     // Replaces the base's enable step: no renaming, re-parenting or listener here.
     protected override void OnEnable()
     {
-        zoomkin = SceneObject.FindWithTag(PlayerTag);
+        zoomkin = SceneObject.FindWithTag(Tags.Player);
         if (zoomkin is null)
         {
             Log.Error("no player available in scene");

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Reflection;
 using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Tests.Core;
@@ -10,11 +12,17 @@ public class BuildDateTests
         Assert.Equal(new DateTime(2000, 1, 2, 1, 0, 0), BuildDate.Date(new Version(0, 1, 1, 1800)));
     }
 
+    // The stamp is the last commit's time, so an old checkout builds an old date: the test holds the
+    // date to the stamp itself, which only has to lie between the game's first year and now.
     [Fact]
-    public void The_stamped_build_moment_is_recent_and_round_trips_through_the_version()
+    public void The_stamped_build_moment_is_the_assemblys_stamp_and_round_trips_through_the_version()
     {
         var date = BuildDate.Date();
-        Assert.InRange(date, DateTime.UtcNow.AddDays(-30), DateTime.UtcNow.AddMinutes(1));
+        var stamp = typeof(BuildDate).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .Single(m => m.Key == BuildDate.TimestampKey).Value!;
+        var stamped = DateTime.Parse(stamp, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        Assert.InRange((stamped - date).TotalSeconds, 0, 2);
+        Assert.InRange(date, new DateTime(2024, 1, 1), DateTime.UtcNow.AddMinutes(1));
         Assert.Equal(date, BuildDate.Date(BuildDate.Version()));
         Assert.Equal(date.ToString("O"), BuildDate.ToString("O"));
     }

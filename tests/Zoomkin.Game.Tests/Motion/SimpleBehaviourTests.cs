@@ -281,7 +281,7 @@ public class SimpleBehaviourTests
         SceneObject player = null!;
         using var host = SceneHost.WithScene(_ =>
         {
-            player = new SceneObject("Rocket") { Tag = CameraController.PlayerTag };
+            player = new SceneObject("Rocket") { Tag = Tags.Player };
             player.Transform.Position = new Vector3(9f, 3f, 0f);
             var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
             camera.Transform.Position = new Vector3(0f, 0f, -10f);

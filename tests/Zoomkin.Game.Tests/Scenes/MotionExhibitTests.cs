@@ -18,7 +18,7 @@ public class MotionExhibitTests
     public void The_character_flies_his_circuit_while_comets_cross_and_the_sequence_plays_by_itself()
     {
         using var host = Sandbox();
-        var character = host.Runtime.FindWithTag(ZoomkinCharacter.PlayerTag)!.GetComponent<GameCharacterController>()!;
+        var character = host.Runtime.FindWithTag(Tags.Player)!.GetComponent<GameCharacterController>()!;
         var visited = new HashSet<int>();
         var comets = 0;
         host.RunUntil(() =>

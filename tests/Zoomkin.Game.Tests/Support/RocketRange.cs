@@ -47,7 +47,7 @@ internal sealed class RocketRange : IDisposable
             tune?.Invoke(Runtime.Current!.Resources.Load<RocketSettings>(FlyingRocketTemplate.SettingsPath)!);
             var input = new SceneObject("Input").AddComponent<InputManager>();
             input.isDirectDrag = false;
-            input.draggeableTags = [FlyingRocketTemplate.PlayerTag];
+            input.draggeableTags = [Tags.Player];
             made = FlyingRocketTemplate.Spawn(at);
             input.targetController = made.targetController;
         });

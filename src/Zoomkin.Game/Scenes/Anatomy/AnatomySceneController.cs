@@ -144,7 +144,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         }
 
         _objectiveTimer = new Countdown(false, ObjectiveTime.RandomInclusive);
-        _player = SceneObject.FindWithTag(Motion.ZoomkinCharacter.PlayerTag);
+        _player = SceneObject.FindWithTag(Tags.Player);
         _playerTouch = _player?.GetComponent<OnTouchEvent>();
         _playerAnimation = _player?.GetComponent<AnimationController>();
         _gameSequence = GameSequenceEnum.BodyPartsGame;

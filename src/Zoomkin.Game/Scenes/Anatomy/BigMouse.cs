@@ -69,7 +69,7 @@ public static class BigMouse
 
     private static void Build(SceneObject root)
     {
-        root.Tag = ZoomkinCharacter.PlayerTag;
+        root.Tag = Tags.Player;
         root.Transform.Position = new Vector3(Position, 0f);
         root.Transform.LocalScale = new Vector3(DisplayScale, DisplayScale, 1f);
         var resources = root.Runtime.Resources;

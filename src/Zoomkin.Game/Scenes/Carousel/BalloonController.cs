@@ -23,7 +23,6 @@ namespace Zoomkin.Game.Scenes.Carousel;
 public sealed class BalloonController : Component
 {
     public const string ShapeTag = "Shape";
-    public const string PlayerTag = "Player";
     public const float MatchedBackToAnchorSpeed = 8f;
     public const float ArrivalDistance = 0.1f;
     public const float BurstLifetime = 1f;
@@ -189,7 +188,7 @@ public sealed class BalloonController : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         // A balloon already given away belongs to its mouse.
-        if (!other.SceneObject.CompareTag(PlayerTag) || _isScored || sceneController is null)
+        if (!other.SceneObject.CompareTag(Tags.Player) || _isScored || sceneController is null)
         {
             return;
         }

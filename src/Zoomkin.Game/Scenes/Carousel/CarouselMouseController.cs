@@ -24,7 +24,6 @@ namespace Zoomkin.Game.Scenes.Carousel;
 public sealed class CarouselMouseController : Component
 {
     public const string MouseCalledEvent = "MouseCalled";
-    public const string PlayerTag = "Player";
     public const string RightHandName = "rightHand";
     public const string WaiveTrigger = "Waive";
     public const string FlyTrigger = "Fly";
@@ -209,7 +208,7 @@ public sealed class CarouselMouseController : Component
 
     private void IgnorePlayer(Collider2D? other)
     {
-        if (other is not null && other.SceneObject.CompareTag(PlayerTag) && GetComponent<Collider2D>() is { } own)
+        if (other is not null && other.SceneObject.CompareTag(Tags.Player) && GetComponent<Collider2D>() is { } own)
         {
             Physics2D.IgnoreCollision(own, other);
         }
@@ -227,7 +226,7 @@ public sealed class CarouselMouseController : Component
 
     private IEnumerator LeaveQueue()
     {
-        SceneObject.Tag = PlayerTag;
+        SceneObject.Tag = Tags.Player;
         if (somersault is not null)
         {
             somersault.enableSomersault = true;

@@ -77,7 +77,7 @@ public sealed partial class CarouselSceneController
         for (var i = 0; i < _mice.Count; i++)
         {
             var mouse = _mice[i];
-            if (!mouse.IsDestroyed && mouse.queuingPosition == playing && mouse.CompareTag(CarouselMouseController.PlayerTag))
+            if (!mouse.IsDestroyed && mouse.queuingPosition == playing && mouse.CompareTag(Tags.Player))
             {
                 return mouse;
             }

@@ -16,7 +16,7 @@ public static partial class CatchTheShapeScene
         // A press on the rocket drags its steering target; a tap anywhere sends the rocket there.
         var input = new SceneObject("InputManager").AddComponent<InputManager>();
         input.isDirectDrag = false;
-        input.draggeableTags = [FlyingRocketTemplate.PlayerTag];
+        input.draggeableTags = [Tags.Player];
         input.targetController = rocket.targetController;
 
         controller.rocketController = rocket;

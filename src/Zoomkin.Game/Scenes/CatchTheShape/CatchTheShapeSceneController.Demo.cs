@@ -94,7 +94,7 @@ public sealed partial class CatchTheShapeSceneController
     }
 
     private Vector2 RocketPositionForDemo() =>
-        SceneObject.FindWithTag(ShapeController.PlayerTag) is { } player ? Flat(player.Transform.Position) : Vector2.Zero;
+        SceneObject.FindWithTag(Tags.Player) is { } player ? Flat(player.Transform.Position) : Vector2.Zero;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }

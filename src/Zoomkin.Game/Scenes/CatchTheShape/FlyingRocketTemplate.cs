@@ -21,7 +21,6 @@ namespace Zoomkin.Game.Scenes.CatchTheShape;
 public static class FlyingRocketTemplate
 {
     public const string ObjectName = "Flying Rocket";
-    public const string PlayerTag = "Player";
     public const string SettingsPath = "Characters/RocketSettings";
     public const string YahooPath = "AudioAssets/Rocket/RocketYahoo";
     public const string OhNoPath = "AudioAssets/Rocket/RocketOhNo";
@@ -44,7 +43,7 @@ public static class FlyingRocketTemplate
 
     private static void Build(SceneObject root)
     {
-        root.Tag = PlayerTag;
+        root.Tag = Tags.Player;
         root.Transform.LocalScale = new Vector3(DisplayScale, DisplayScale, 1f);
         var resources = root.Runtime.Resources;
         var rig = CharacterRig.Load(resources, ZoomkinCharacter.RocketRigPath);

@@ -22,7 +22,6 @@ namespace Zoomkin.Game.Scenes.CatchTheShape;
 public sealed class ShapeController : Component, ICatchableShape
 {
     public const string ShapeTag = "Shape";
-    public const string PlayerTag = "Player";
     public const string BouncyMaterialPath = "Materials/Bouncy";
 
     public const float NudgeDelay = 1f;
@@ -184,7 +183,7 @@ public sealed class ShapeController : Component, ICatchableShape
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
-        if (collision.SceneObject.CompareTag(PlayerTag) && IsShapeToCatch)
+        if (collision.SceneObject.CompareTag(Tags.Player) && IsShapeToCatch)
         {
             _body?.Sleep();
             if (sceneController is not null && sceneController.AddScore())

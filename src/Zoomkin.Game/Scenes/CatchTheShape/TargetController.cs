@@ -17,7 +17,6 @@ namespace Zoomkin.Game.Scenes.CatchTheShape;
 /// </summary>
 public sealed class TargetController : Component
 {
-    public const string PlayerTag = "Player";
 
     // References
     public SceneObject? targetItem;
@@ -128,7 +127,7 @@ public sealed class TargetController : Component
         {
             if (player is null || player.IsDestroyed)
             {
-                player = SceneObject.FindWithTag(PlayerTag);
+                player = SceneObject.FindWithTag(Tags.Player);
                 _playerRocket = null;
             }
 
@@ -274,7 +273,7 @@ public sealed class TargetController : Component
         _targetItemRigidbody = targetItem?.GetComponent<Rigidbody2D>();
         TargetItemDistance = 0f;
         ControllerRotation = 0f;
-        player = SceneObject.FindWithTag(PlayerTag);
+        player = SceneObject.FindWithTag(Tags.Player);
         if (player is not null)
         {
             ControllerPosition = player.Transform.Position.XY();

@@ -135,25 +135,36 @@ internal static class MainMenuCanvas
         toggleMusic.onValueChanged.AddListener(controller.ToggleMusic);
         controller.toggleMusic = toggleMusic;
 
-        var debug = MenuUi.AddRect("Toggle Debug Mode", card, Top, new Vector2(420f, y), new Vector2(340f, 90f)).SceneObject;
-        debug.AddComponent<UiImage>().Color = Color.Clear;
-        var box = MenuUi.AddRect("Debug Box", debug, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f)).SceneObject;
+        // Two small check boxes for grown-ups, one above the other beside the music.
+        var (toggleDebug, label) = AddCheckBox(card, "Toggle Debug Mode", "Debug", "TextDebugMode", new Vector2(420f, y + 42f));
+        toggleDebug.onValueChanged.AddListener(controller.ToggleDebug);
+        controller.toggleDebugMode = toggleDebug;
+        controller.textDebugMode = label.SceneObject;
+
+        var (toggleClickToDrag, _) = AddCheckBox(card, "Toggle Click To Drag", "Click To Drag", "TextClickToDrag", new Vector2(420f, y - 42f));
+        toggleClickToDrag.onValueChanged.AddListener(controller.ToggleClickToDrag);
+        controller.toggleClickToDrag = toggleClickToDrag;
+    }
+
+    private static (UiToggle Toggle, RichText Label) AddCheckBox(SceneObject card, string name, string part, string labelKey, Vector2 position)
+    {
+        var holder = MenuUi.AddRect(name, card, Top, position, new Vector2(340f, 80f)).SceneObject;
+        holder.AddComponent<UiImage>().Color = Color.Clear;
+        var box = MenuUi.AddRect(part + " Box", holder, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f)).SceneObject;
         var boxImage = box.AddComponent<UiImage>();
         boxImage.Color = MenuUi.SpaceViolet;
         boxImage.CornerRadius = 16f;
         boxImage.RaycastTarget = false;
-        var tick = MenuUi.AddRect("Debug Tick", box, Centre, Vector2.Zero, new Vector2(40f, 40f)).SceneObject.AddComponent<UiImage>();
+        var tick = MenuUi.AddRect(part + " Tick", box, Centre, Vector2.Zero, new Vector2(40f, 40f)).SceneObject.AddComponent<UiImage>();
         tick.Color = MenuUi.UiYellow;
         tick.CornerRadius = 10f;
         tick.RaycastTarget = false;
-        var label = MenuUi.AddLabel("TextDebugMode", debug, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(250f, 60f), 32f, MenuUi.FurShade);
+        var label = MenuUi.AddLabel(labelKey, holder, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(250f, 60f), 32f, MenuUi.FurShade);
         label.HorizontalAlignment = HorizontalAlignment.Left;
         label.OutlineWidth = 0f;
-        var toggleDebug = debug.AddComponent<UiToggle>();
-        toggleDebug.TargetGraphic = boxImage;
-        toggleDebug.Graphic = tick;
-        toggleDebug.onValueChanged.AddListener(controller.ToggleDebug);
-        controller.toggleDebugMode = toggleDebug;
-        controller.textDebugMode = label.SceneObject;
+        var toggle = holder.AddComponent<UiToggle>();
+        toggle.TargetGraphic = boxImage;
+        toggle.Graphic = tick;
+        return (toggle, label);
     }
 }

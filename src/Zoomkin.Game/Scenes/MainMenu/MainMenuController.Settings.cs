@@ -4,6 +4,7 @@ using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
+using Zoomkin.Game.GrownUps;
 using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
@@ -28,7 +29,7 @@ public sealed partial class MainMenuController
     private UiToggle?[] AllToggles =>
     [
         toggleLanguageEn, toggleLanguageFr, toggleFlagEn, toggleFlagFr,
-        toggleDifficultyEasy, toggleDifficultyNormal, toggleMusic, toggleDebugMode,
+        toggleDifficultyEasy, toggleDifficultyNormal, toggleMusic, toggleDebugMode, toggleClickToDrag,
     ];
 
     /// <summary>The settings button (and the panel's close button): opens or closes the panel.</summary>
@@ -137,7 +138,15 @@ public sealed partial class MainMenuController
         SetupPlayerPrefs.SetDebugMode(change.isOn ? DebugModeEnum.user : DebugModeEnum.off);
     }
 
-    /// <summary>Shows the stored settings on the eight toggles without any of their handlers hearing it.</summary>
+    /// <summary>The grown-ups' click-to-drag switch: on at once, and stored under its own key.</summary>
+    public void ToggleClickToDrag(UiToggle change)
+    {
+        audioToggleOn?.Play(false);
+        Log.DevInfo("ToggleClickToDrag=" + change.isOn);
+        ClickToDrag.Store(Runtime, change.isOn);
+    }
+
+    /// <summary>Shows the stored settings on the nine toggles without any of their handlers hearing it.</summary>
     private void SetUIPrefs()
     {
         var toggles = AllToggles;
@@ -176,6 +185,8 @@ public sealed partial class MainMenuController
                 SetOn(toggleDebugMode, false);
                 break;
         }
+
+        SetOn(toggleClickToDrag, ClickToDrag.IsOn(Runtime));
 
         for (var i = 0; i < toggles.Length; i++)
         {

@@ -84,6 +84,8 @@ public sealed partial class MainMenuController : SceneController
 
     public UiToggle? toggleDebugMode;
 
+    public UiToggle? toggleClickToDrag;
+
     public SceneObject? textDebugMode;
 
     public RichText? textApplicationVersion;
@@ -132,7 +134,7 @@ public sealed partial class MainMenuController : SceneController
     public override void InitializeScene()
     {
         _playableAudioAsset = GetComponent<PlayableAudioAsset>();
-        zoomkin = SceneObject.FindWithTag(ZoomkinCharacter.PlayerTag)?.GetComponent<GameCharacterController>();
+        zoomkin = SceneObject.FindWithTag(Tags.Player)?.GetComponent<GameCharacterController>();
         if (zoomkin is null)
         {
             Log.Error("No GameCharacterController with Player tag found");

@@ -11,8 +11,8 @@ namespace Zoomkin.Game.Scenes.Party;
 /// <summary>What a child would touch at the party: the element the arrow points at (or any untouched one), then the big mouse's hand.</summary>
 internal static class PartyDemoMoves
 {
-    /// <summary>An empty patch of sky between the ground and the flying character's band: touching it does nothing.</summary>
-    public static readonly Vector2 EmptySky = new(0f, -0.9f);
+    /// <summary>An empty patch of sky between the lantern and the cake: touching it does nothing.</summary>
+    public static readonly Vector2 EmptySky = new(-1.6f, 1.0f);
 
     public static DemoMove Suggest(PartySceneController controller, bool wrongOnPurpose)
     {

@@ -238,8 +238,8 @@ public static class PartyFinale
 
         var arrow = new SceneObject("High Five Arrow");
         arrow.Transform.SetParent(hand.Transform, worldPositionStays: false);
-        arrow.Transform.LocalPosition = new Vector3(-2.3f, -0.2f, 0f);
-        arrow.Transform.LocalRotation = Engine.Maths.MathX.RotationZ(90f);
+        // Above the paw, pointing down at it: beside it there is his face on one side and the screen's edge on the other.
+        arrow.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
         PartyProps.AddSprite(arrow, "DoubleArrowOff", SortingLayers.Foreground, 53);
 
         var words = new SceneObject(HighFiveTextKey);
@@ -287,7 +287,7 @@ public static class PartyFinale
             var line = new SceneObject(CreditsSceneSequence.CreditLinePrefix + i);
             line.Transform.SetParent(root.Transform, worldPositionStays: false);
             var title = i == 1;
-            line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, title ? -78f : -100f - ((i - 1) * 82f)),
+            line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, title ? -76f : -96f - ((i - 1) * 80f)),
                 new Vector2(720f, title ? 100f : 80f));
             var text = line.AddComponent<RichText>();
             text.FontSize = title ? 68f : 30f;

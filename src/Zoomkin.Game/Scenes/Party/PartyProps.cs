@@ -168,7 +168,7 @@ public static class PartyProps
     private static void BuildCake(SceneObject root)
     {
         var resources = root.Runtime.Resources;
-        root.Tag = ZoomkinCharacter.PlayerTag;
+        root.Tag = Tags.Player;
         root.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1f);
         AddSprite(root, "Cake", SortingLayers.Player, 5);
         var jump = root.AddComponent<SimpleJump>();

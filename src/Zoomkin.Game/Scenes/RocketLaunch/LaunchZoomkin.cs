@@ -64,7 +64,7 @@ public static class LaunchZoomkin
 
     private static void Build(SceneObject root)
     {
-        root.Tag = ZoomkinCharacter.PlayerTag;
+        root.Tag = Tags.Player;
         var resources = root.Runtime.Resources;
         var mouseRig = CharacterRig.Load(resources, MouseRigPath);
         var rocketRig = CharacterRig.Load(resources, RocketRigPath);

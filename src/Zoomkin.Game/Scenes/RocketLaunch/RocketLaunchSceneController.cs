@@ -104,7 +104,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
             return;
         }
 
-        var player = SceneObject.FindWithTag(ZoomkinCharacter.PlayerTag);
+        var player = SceneObject.FindWithTag(Tags.Player);
         if (player is null)
         {
             Log.Warning("No Player Tag found");

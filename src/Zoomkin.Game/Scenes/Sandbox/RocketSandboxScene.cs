@@ -38,7 +38,7 @@ public static class RocketSandboxScene
 
         var input = new SceneObject("InputManager").AddComponent<InputManager>();
         input.isDirectDrag = false;
-        input.draggeableTags = [FlyingRocketTemplate.PlayerTag];
+        input.draggeableTags = [Tags.Player];
         var rocket = FlyingRocketTemplate.Spawn(Vector2.Zero);
         input.targetController = rocket.targetController;
 

@@ -51,7 +51,7 @@ internal sealed class CatchStage : IDisposable
     /// <summary>A stand-in for the rocket's body, tagged "Player", that a test can put anywhere.</summary>
     public SceneObject AddPlayerBody(Vector2 position) => Game.Within(() =>
     {
-        var body = new SceneObject("Test Player") { Tag = ShapeController.PlayerTag };
+        var body = new SceneObject("Test Player") { Tag = Tags.Player };
         body.Transform.Position = new Vector3(position, 0f);
         body.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         body.AddComponent<CircleCollider2D>().Radius = 0.6f;

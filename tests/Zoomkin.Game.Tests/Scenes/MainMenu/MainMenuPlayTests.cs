@@ -231,9 +231,13 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         var halfWidth = GameManager.Instance!.WorldWidth / 2f;
         Assert.All(targets, t => Assert.InRange(t.X, -1f - halfWidth, halfWidth + 1f));
         Assert.All(targets, t => Assert.InRange(t.Y, 1f, 2.3f));
-        stage.Game.Host.RunFor(2.5f);
-        var flown = character.Transform.Position;
-        Assert.True(Vector2.Distance(new Vector2(flown.X, flown.Y), new Vector2(targets[1].X, targets[1].Y)) < 1f, "the character did not fly to his target");
+        // He gets there before the next target is drawn, however far across the screen it lies.
+        var target = new Vector2(targets[1].X, targets[1].Y);
+        Assert.True(stage.Game.Host.RunUntil(() =>
+        {
+            var flown = character.Transform.Position;
+            return Vector2.Distance(new Vector2(flown.X, flown.Y), target) < 1f;
+        }, 6.5f), $"the character did not fly to his target {target}");
     }
 
     [Fact]

@@ -18,6 +18,7 @@ public class MainMenuSettingsTests
         { "Normal", "difficulty", "Normal" },
         { "Music off", "music", "off" },
         { "Debug", "debugMode", "user" },
+        { "Click to drag", "clickToDrag", "on" },
     };
 
     [Theory]
@@ -45,6 +46,7 @@ public class MainMenuSettingsTests
             "French" => controller.toggleLanguageFr!.isOn && controller.toggleFlagFr!.isOn && !controller.toggleLanguageEn!.isOn,
             "Normal" => controller.toggleDifficultyNormal!.isOn && !controller.toggleDifficultyEasy!.isOn,
             "Music off" => !controller.toggleMusic!.isOn,
+            "Click to drag" => controller.toggleClickToDrag!.isOn && restarted.Game.Runtime.Input.ClickToDrag is not null,
             _ => controller.toggleDebugMode!.isOn,
         }, "the restarted menu does not show " + change);
         Assert.Empty(restarted.Game.Errors);
@@ -258,6 +260,9 @@ public class MainMenuSettingsTests
                 break;
             case "Music off":
                 stage.Switch(c => c.toggleMusic, false);
+                break;
+            case "Click to drag":
+                stage.Switch(c => c.toggleClickToDrag, true);
                 break;
             default:
                 stage.Switch(c => c.toggleDebugMode, true);
