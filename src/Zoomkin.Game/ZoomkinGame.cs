@@ -36,10 +36,12 @@ public static class ZoomkinGame
         LoadDrawingDefaults(runtime);
         UiSystem.For(runtime);
         ClickToDrag.ApplyStored(runtime);
+        runtime.AddSystem(new SteeredPointerMarker());
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
         runtime.Scenes.Register(SandboxScene.SceneName, SandboxScene.Build);
         runtime.Scenes.Register(RocketSandboxScene.SceneName, RocketSandboxScene.Build);
+        runtime.Scenes.Register(OutlineSandboxScene.SceneName, OutlineSandboxScene.Build);
         BlockScene.Register(runtime);
         runtime.Scenes.Register(RocketLaunchScene.SceneName, RocketLaunchScene.Build);
         runtime.Scenes.Register(PartyScene.SceneName, PartyScene.Build);

@@ -46,15 +46,17 @@ internal static class WindowHost
             player.SceneOnScreen += label => screenshots.Request("scene_" + label);
         }
 
+        var mouse = new RaylibInputBackend();
         IInputBackend input = player is not null
             ? player
             : launch.Monkey
                 ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
-                : new RaylibInputBackend();
+                : new SteeredPointerBackend(mouse, new RaylibSteering(), Raylib.GetFrameTime, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
 
         using var quit = new QuitSignal();
         var exitCode = 0;
+        var firstMenuFrame = new FirstMenuFrame();
         if (!GameSetup.Start(runtime, launch, out var kiosk))
         {
             exitCode = 2;
@@ -66,6 +68,7 @@ internal static class WindowHost
                 var delta = Raylib.GetFrameTime();
                 runTime += delta;
                 runtime.Step(delta);
+                firstMenuFrame.Notice(runtime);
             }
         }
 
@@ -73,6 +76,7 @@ internal static class WindowHost
         // Textures belong to the window's GL context: release them while it still exists.
         render.Dispose();
         (input as IDisposable)?.Dispose();
+        mouse.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }

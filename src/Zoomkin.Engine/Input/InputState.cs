@@ -25,6 +25,9 @@ public sealed class InputState
     /// <summary>Screen pixels, origin bottom-left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Keys or a pad lead the pointer in this frame (see <see cref="SteeredPointerBackend"/>).</summary>
+    public bool PointerSteered { get; private set; }
+
     public int TouchCount { get; private set; }
 
     public int ScreenWidth { get; private set; }
@@ -52,6 +55,7 @@ public sealed class InputState
         ScreenHeight = screenHeight;
         _raw.ContactCount = 0;
         _raw.QuickTaps = 0;
+        _raw.PointerSteered = false;
         backend.Read(_raw);
         ClickToDrag?.Apply(_raw, _wasHeld);
         var held = _raw.PrimaryHeld;
@@ -67,6 +71,7 @@ public sealed class InputState
         }
 
         PointerPosition = _raw.PointerPosition;
+        PointerSteered = _raw.PointerSteered;
         PointerHeld = held;
         PointerPressed = PointerHeld && !_wasHeld;
         PointerReleased = !PointerHeld && _wasHeld;

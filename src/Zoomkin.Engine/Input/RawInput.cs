@@ -21,6 +21,9 @@ public sealed class RawInput
     /// </summary>
     public int QuickTaps;
 
+    /// <summary>The pointer is led by keys or a pad, not a mouse or a finger: the game shows it large.</summary>
+    public bool PointerSteered;
+
     public int ContactCount;
 
     public readonly (int FingerId, Vector2 Position)[] Contacts = new (int, Vector2)[MaxContacts];
