@@ -8,6 +8,8 @@ namespace Zoomkin.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Animation;
+
     private readonly List<AnimationController?> _controllers = [];
     private bool _stepping;
     private bool _hasGaps;

@@ -11,6 +11,8 @@ namespace Zoomkin.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Audio;
+
     private readonly List<AudioChannel> _channels = [];
 
     /// <summary>The device the channels play on.</summary>

@@ -1,12 +1,16 @@
 namespace Zoomkin.Engine.Core;
 
 /// <summary>
-/// A service that takes part in the frame (physics, animation, particles, audio, UI). Systems are
-/// called in the order they were added, at the points of the frame named by their hooks.
+/// A service that takes part in the frame (physics, animation, particles, audio, UI). A system runs at
+/// the steps of the frame (<see cref="SystemStep"/>) whose hooks it overrides, and among the systems of
+/// a step in its <see cref="Order"/>.
 /// </summary>
 public abstract class EngineSystem
 {
     public Runtime Runtime { get; internal set; } = null!;
+
+    /// <summary>Lower runs first at a step; see <see cref="SystemOrder"/> for the engine's own.</summary>
+    public virtual int Order => SystemOrder.Game;
 
     /// <summary>Once, when added to the runtime.</summary>
     protected internal virtual void OnAttached()

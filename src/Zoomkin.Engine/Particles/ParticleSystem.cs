@@ -9,6 +9,8 @@ namespace Zoomkin.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Particles;
+
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<ParticleEmitter> _finished = [];
 

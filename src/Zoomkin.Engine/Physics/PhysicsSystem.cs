@@ -1,9 +1,11 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Rendering;
 using Transform = Zoomkin.Engine.Core.Transform;
 using Vector2 = System.Numerics.Vector2;
 
@@ -13,12 +15,15 @@ namespace Zoomkin.Engine.Physics;
 /// The 2D physics of one runtime: a thin layer over the Aether.Physics2D world. At each fixed step
 /// (after the components' physics-step hooks) it carries moved transforms into their bodies, adds the
 /// forces for gravity scales other than 1, steps the world once with no interpolation, writes the
-/// bodies back into their transforms and then calls the contact and trigger hooks. Before the frame
-/// hooks it hands a new press of the pointer to the collider under it (<see cref="TouchDispatcher"/>).
+/// bodies back into their transforms and then calls the contact and trigger hooks. It answers which
+/// collider a touch reaches (<see cref="FrontMostColliderAt"/>); the input side's
+/// <see cref="Input.ObjectTouchSystem"/> asks it and calls the touched hooks.
 /// A given seed and input give the same simulation, step for step.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Physics;
+
     public const int AllLayers = -1;
     public const int LayerCount = 32;
 
@@ -34,7 +39,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly HashSet<long> _ignoredPairs = [];
     private readonly int[] _layerMasks = new int[LayerCount];
     private readonly ContactTracker _contacts;
-    private readonly TouchDispatcher _touch;
+    private readonly FrontMostColliderQuery _frontMost;
     private readonly QueryReportFixtureDelegate _pointQuery;
     private readonly RayCastReportFixtureDelegate _rayQuery;
     private readonly QueryReportFixtureDelegate _kinematicQuery;
@@ -58,7 +63,7 @@ public sealed class PhysicsSystem : EngineSystem
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _contacts = new ContactTracker(this);
-        _touch = new TouchDispatcher(this);
+        _frontMost = new FrontMostColliderQuery(this);
         _world.ContactManager.PreSolve = OnPreSolve;
         _world.ContactManager.PostSolve = OnPostSolve;
         _pointQuery = OnPointQuery;
@@ -220,7 +225,11 @@ public sealed class PhysicsSystem : EngineSystem
         _contacts.Dispatch();
     }
 
-    protected internal override void BeforeUpdate() => _touch.DispatchPress();
+    /// <summary>
+    /// The collider a touch at this world point reaches: the front-most one when several overlap (higher
+    /// sorting layer, then higher order, then nearer the camera), among the layers the camera draws.
+    /// </summary>
+    public Collider2D? FrontMostColliderAt(Vector2 world, Camera? camera) => _frontMost.At(world, camera);
 
     protected internal override void OnShutdown()
     {
@@ -645,6 +654,21 @@ public sealed class PhysicsSystem : EngineSystem
             !otherBody.Enabled || (!mine.IsSensor && !other.IsSensor) ||
             mine.Tag is not Collider2D a || other.Tag is not Collider2D b)
         {
+            return true;
+        }
+
+        // NOTE: the library's general overlap test builds its shape proxies anew, arrays included, at every
+        // call; two circles (balloons on a carousel, a finger's reach) are measured here without it.
+        if (mine.Shape is CircleShape circleA && other.Shape is CircleShape circleB)
+        {
+            var centreA = mine.Body.GetWorldPoint(circleA.Position);
+            var centreB = otherBody.GetWorldPoint(circleB.Position);
+            float dx = centreA.X - centreB.X, dy = centreA.Y - centreB.Y, reach = circleA.Radius + circleB.Radius;
+            if ((dx * dx) + (dy * dy) <= reach * reach)
+            {
+                _contacts.GatherTriggerOverlap(a, b);
+            }
+
             return true;
         }
 

@@ -12,6 +12,8 @@ namespace Zoomkin.Engine.Ui;
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
+    public override int Order => SystemOrder.Ui;
+
     private readonly List<Canvas> _canvases = [];
     private readonly Func<Vector2, bool> _overControlTest;
     private UiSelectable? _pressed;
