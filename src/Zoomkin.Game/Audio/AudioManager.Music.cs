@@ -10,6 +10,12 @@ public sealed partial class AudioManager
 {
     private const float StopMusicFadeShare = 0.3f;
 
+    /// <summary>
+    /// Set by <see cref="StopMusic"/> until music plays again: a voice line's muffle that ends after the
+    /// stop must not bring the stopped music back.
+    /// </summary>
+    private bool _isMusicStopped;
+
     /// <summary>Cross-fades to <paramref name="clip"/> at <paramref name="newVolume"/> over the fade time.</summary>
     public void PlayMusic(AudioClip? clip, float newVolume)
     {
@@ -20,6 +26,7 @@ public sealed partial class AudioManager
 
         Log.DevInfo("PlayMusic " + clip?.Name + " at volume " + newVolume);
         _musicVolume = newVolume;
+        _isMusicStopped = false;
         var active = ActiveMusicChannel;
         if (ReferenceEquals(active.Clip, clip) && active.Volume > 0f)
         {
@@ -47,6 +54,7 @@ public sealed partial class AudioManager
     public void StopMusic()
     {
         Log.DevInfo("StopMusic");
+        _isMusicStopped = true;
         var active = ActiveMusicChannel;
         if (!enableMusic)
         {
@@ -71,6 +79,7 @@ public sealed partial class AudioManager
         }
 
         Log.DevInfo("ResumeMusic");
+        _isMusicStopped = false;
         var active = ActiveMusicChannel;
         if (active.Clip is not null)
         {
@@ -88,8 +97,13 @@ public sealed partial class AudioManager
     }
 
     /// <summary>Lowers the music at once to its volume × the factor (0 means the default factor).</summary>
-    public void MuffleMusic(float muffleFactor) =>
-        ActiveMusicChannel.Volume = _musicVolume * (muffleFactor == 0f ? DefaultMusicMuffleFactor : muffleFactor);
+    public void MuffleMusic(float muffleFactor)
+    {
+        if (!_isMusicStopped)
+        {
+            ActiveMusicChannel.Volume = _musicVolume * (muffleFactor == 0f ? DefaultMusicMuffleFactor : muffleFactor);
+        }
+    }
 
     /// <summary>Muffles now and restores the music after <paramref name="duration"/> seconds.</summary>
     public void MuffleMusic(float duration, float muffleFactor) => StartRoutine(MuffleRoutine(duration, muffleFactor));
@@ -97,7 +111,7 @@ public sealed partial class AudioManager
     /// <summary>Back to the music's volume, unless a fade is running and sets the volume itself.</summary>
     public void UnmuffleMusic()
     {
-        if (!IsMusicFading)
+        if (!IsMusicFading && !_isMusicStopped)
         {
             ActiveMusicChannel.Volume = _musicVolume;
         }

@@ -46,6 +46,9 @@ public class BlockSceneController : SceneController
     public const float GameOverVoiceWait = 6f;
     public const float GroundDriveWait = 5.5f;
 
+    /// <summary>Longest wait for a line still sounding before the tip about turning.</summary>
+    public const float MaxVoiceWait = 4f;
+
     /// <summary>At or below this many seconds the instructions are never repeated.</summary>
     public const float MinRepeatInterval = 0.5f;
 
@@ -109,6 +112,12 @@ public class BlockSceneController : SceneController
 
     /// <summary>The scene's voice and sound player, on this object.</summary>
     public PlayableAudioAsset? PlayableAudio => _playableAudio;
+
+    /// <summary>
+    /// A voice line still sounds. Lines are not queued by the audio manager, so the puzzle's own
+    /// lines (the cheer, the tip, the repeated instructions) wait or stay quiet rather than talk over one.
+    /// </summary>
+    protected static bool IsVoiceSounding => AudioManager.Instance?.voiceSource is { IsSounding: true };
 
     /// <summary>The blocks' controllers, in item order.</summary>
     public BlockController?[] BlockControllers { get; private set; } = [];
@@ -201,6 +210,11 @@ public class BlockSceneController : SceneController
         yield return AfterIntroWait;
         StartRoutine(GameSequence());
         yield return TapToRotateDelayWait;
+        for (var wait = 0f; wait < MaxVoiceWait && IsVoiceSounding; wait += Time.DeltaTime)
+        {
+            yield return null;
+        }
+
         _playableAudio?.PlayVoiceAsset(TapToRotateKey, true, false);
         yield return TapToRotateWaitAfter;
     }
@@ -215,7 +229,8 @@ public class BlockSceneController : SceneController
         while (sceneSettings is not null && CurrentScore < sceneSettings.maxScore)
         {
             timeSinceLastScore += Time.DeltaTime;
-            if (sceneSettings.timeBeforeRepeatingObjectives > MinRepeatInterval && timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives)
+            if (sceneSettings.timeBeforeRepeatingObjectives > MinRepeatInterval && timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives &&
+                !IsVoiceSounding)
             {
                 timeSinceLastScore = 0f;
                 _playableAudio?.PlayVoiceAsset(IntroKey, true, false);
@@ -277,7 +292,11 @@ public class BlockSceneController : SceneController
         CurrentScore += 1;
         Log.DevInfo("currentScore=" + CurrentScore + " for ScoreKey=" + ScoreKey);
         blockMouseAnim?.SetTrigger(WaiveTrigger);
-        _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false);
+        if (!IsVoiceSounding)
+        {
+            _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false);
+        }
+
         _playableAudio?.PlayAudioAsset(YahooKey);
         if (sceneSettings is not null && CurrentScore >= sceneSettings.maxScore)
         {

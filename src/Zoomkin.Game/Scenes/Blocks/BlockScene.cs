@@ -65,7 +65,7 @@ public static class BlockScene
         1.5f,
         false,
         new Vector2(3.1f, 2.45f),
-        new Vector2(-6.05f, -1.95f));
+        new Vector2(-5.85f, -1.95f));
 
     public static readonly BlockPuzzle Cake = new(
         GameScene.SceneEnum.sceneBlockCake,
@@ -78,7 +78,7 @@ public static class BlockScene
         5f,
         true,
         new Vector2(3.6f, 2.1f),
-        new Vector2(-6.05f, -1.95f));
+        new Vector2(-5.85f, -1.95f));
 
     public static readonly ObjectTemplate StartCell = new("Block Start Position", root => root.AddComponent<RectTransform>().SizeDelta = new Vector2(10f, 10f));
 

@@ -71,12 +71,17 @@ public sealed class BlockSceneTests
         Assert.Equal(3.0, When(() => stage.PlayedClips.Contains("sfx_rocket_liftoff")), 0.05);
         Assert.Equal(5.5, When(() => outline.Transform.Position.Y > bottom + 0.01f), 0.05);
         Assert.Equal(8.0, When(() => ground.isMoving), 0.05);
+
+        // The music stopped with the game-over line stays stopped once the line has ended.
+        Assert.Equal(0f, Zoomkin.Game.Audio.AudioManager.Instance!.ActiveMusicChannel.Volume);
         Assert.Equal(5.5 + (10f / 3f), When(() => outline.Transform.Position.Y >= bottom + 9.99f), 0.05);
         host.RunFor(0.5f);
         Assert.Equal(bottom + 10f, outline.Transform.Position.Y, 0.01f);
         Assert.Same(outline.Transform, finished.Transform.Parent);
         Assert.False(stage.Controller.buttonNext!.ActiveSelf);
         Assert.InRange(When(() => stage.SceneName == "Cake Block Scene"), 13.5, 14.6);
+        host.RunFor(0.5f);
+        Assert.Equal(2, stage.PlayedClips.Count(c => c == "music_puzzle_loop"));
         Assert.Empty(stage.Game.Errors);
     }
 
