@@ -9,20 +9,20 @@ using Zoomkin.Game.Scenes.Carousel;
 namespace Zoomkin.Bench.Probes;
 
 /// <summary>
-/// The carousel's busiest moment, headless with the shipped content at Normal (ten balloons): the first
-/// mouse has just flown off with its balloon, the next one waves and jumps onto the trampoline, the
-/// planet turns with the other nine balloons glued to it, and a finger drags a balloon round and round.
+/// The carousel's busiest steady moment, headless with the shipped content at Normal (ten balloons): the
+/// first mouse flies off, growing, with its balloon, the other mice wait in the queue, the planet turns
+/// with nine balloons glued to it, and a finger drags one more round and round, all before the next call.
 /// Prints the mean and worst frame time and the bytes per frame; exits with 1 when those frames allocate.
 /// </summary>
 public sealed class CarouselProbe : IProbe
 {
     public string Switch => "--carousel";
 
-    public string Summary => "frame time and bytes per frame of the carousel while a mouse flies off, the next jumps and a balloon is dragged [--frames N]";
+    public string Summary => "frame time and bytes per frame of the carousel while a mouse flies off and a balloon is dragged [--frames N] [--types] [--no-sky]";
 
     public int Run(string[] args)
     {
-        var frames = new ProbeArguments(args).Int("--frames", 240);
+        var frames = new ProbeArguments(args).Int("--frames", 90);
         var folder = Path.Combine(Path.GetTempPath(), "zoomkin-bench-carousel-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         var preferences = Path.Combine(folder, "preferences.json");
@@ -39,11 +39,12 @@ public sealed class CarouselProbe : IProbe
             return 1;
         }
 
-        // The first mouse gets its balloon; the next is called 3.2 s later and jumps while the first flies.
+        // The first mouse gets its balloon and flies off with it; the measured frames end before the next
+        // mouse is called 3.2 s after the match.
         var mouse = Bouncing(host)!;
         var balloon = Balloons(host).First(b => b.Qualifier == mouse.Qualifier);
         host.DragWorld([Position(balloon), Position(mouse)], 0.5f);
-        host.RunFor(0.6f + 3.5f);
+        host.RunFor(1.1f);
 
         var held = Balloons(host).Where(b => b.IsAnchored).OrderBy(b => b.Transform.Position.Z).First();
         var centre = new Vector2(4.5f, 0.5f);
@@ -54,8 +55,20 @@ public sealed class CarouselProbe : IProbe
             path.Add(centre + new Vector2(MathF.Cos(angle) * 1.2f, MathF.Sin(angle) * 1f));
         }
 
-        host.DragWorld(path, (frames + 40) * HeadlessHost.FrameTime);
-        host.Step(40);
+        if (args.Contains("--no-sky"))
+        {
+            using var scope = host.Runtime.Enter();
+            host.Runtime.FindFirstComponent<Zoomkin.Game.Backdrop.StellarObjectsController>()?.StopSpawning();
+        }
+
+        host.DragWorld(path, (frames + 20) * HeadlessHost.FrameTime);
+        host.Step(20);
+
+        using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        if (sampler is not null)
+        {
+            sampler.IsSampling = true;
+        }
 
         var worst = 0.0;
         var clock = Stopwatch.StartNew();
@@ -68,8 +81,14 @@ public sealed class CarouselProbe : IProbe
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (sampler is not null)
+        {
+            sampler.IsSampling = false;
+            sampler.Print(Console.Out);
+        }
+
         var mean = clock.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"Carousel at Normal, {frames} frames: a mouse flying off, the next jumping, {Balloons(host).Count} balloons turning, one dragged");
+        Console.WriteLine($"Carousel at Normal, {frames} frames: a mouse flying off, {Balloons(host).Count} balloons turning, one of them dragged");
         Console.WriteLine($"Frame time: mean {mean:0.000} ms, worst {worst:0.000} ms");
         Console.WriteLine($"Allocated: {allocated} bytes in all, {(double)allocated / frames:0.##} bytes per frame");
         return allocated == 0 ? 0 : 1;

@@ -24,14 +24,15 @@ namespace Zoomkin.Engine.Core;
 /// <item>structural flush: components enabled since the last flush join the frame lists;</item>
 /// <item>first runs: every enabled component that has not started runs its first-run hook, including ones made by other first runs;</item>
 /// <item>physics: up to <see cref="MaxPhysicsStepsPerFrame"/> fixed steps; each runs the physics-step hooks, then the physics systems;</item>
-/// <item>systems' <c>BeforeUpdate</c> (touch on objects, UI input);</item>
+/// <item>systems' <c>BeforeUpdate</c> (touch on objects from the input side, UI input);</item>
 /// <item>frame hooks, then routines and delayed calls, then systems' <c>AfterUpdate</c> (animation);</item>
 /// <item>late hooks, then systems' <c>AfterLateUpdate</c> (particles; sound: channels sync, the audio backend moves on; UI layout);</item>
 /// <item>visibility and drawing: off-screen images follow the screen, cameras cull and draw (canvases after their camera's world, image effects last), visibility notices go out;</item>
 /// <item>end-of-frame routines; destroyed objects leave (disabled and destroyed hooks); systems' <c>EndOfFrame</c>.</item>
 /// </list>
 /// A component created during a frame's hooks starts in the next frame, before its first frame hook;
-/// one created while the scene is loading or during a first run starts in the same frame.
+/// one created while the scene is loading or during a first run starts in the same frame. At each
+/// step, systems run in their declared <see cref="EngineSystem.Order"/> (<see cref="SystemsAt"/>).
 /// </summary>
 public sealed partial class Runtime
 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using Zoomkin.Engine.Core;
@@ -653,6 +654,21 @@ public sealed class PhysicsSystem : EngineSystem
             !otherBody.Enabled || (!mine.IsSensor && !other.IsSensor) ||
             mine.Tag is not Collider2D a || other.Tag is not Collider2D b)
         {
+            return true;
+        }
+
+        // NOTE: the library's general overlap test builds its shape proxies anew, arrays included, at every
+        // call; two circles (balloons on a carousel, a finger's reach) are measured here without it.
+        if (mine.Shape is CircleShape circleA && other.Shape is CircleShape circleB)
+        {
+            var centreA = mine.Body.GetWorldPoint(circleA.Position);
+            var centreB = otherBody.GetWorldPoint(circleB.Position);
+            float dx = centreA.X - centreB.X, dy = centreA.Y - centreB.Y, reach = circleA.Radius + circleB.Radius;
+            if ((dx * dx) + (dy * dy) <= reach * reach)
+            {
+                _contacts.GatherTriggerOverlap(a, b);
+            }
+
             return true;
         }
 

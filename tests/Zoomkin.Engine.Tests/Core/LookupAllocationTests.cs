@@ -25,15 +25,15 @@ public class LookupAllocationTests
         Assert.NotNull(SceneObject.Find("Prop 19"));
         Assert.Null(SceneObject.FindWithTag("Nobody has this tag"));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            _ = Camera.Main;
-            _ = SceneObject.Find("Prop 19");
-            _ = SceneObject.FindWithTag("Nobody has this tag");
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 1000; i++)
+            {
+                _ = Camera.Main;
+                _ = SceneObject.Find("Prop 19");
+                _ = SceneObject.FindWithTag("Nobody has this tag");
+            }
+        });
         Assert.True(allocated == 0, $"{allocated} bytes over 1000 rounds of lookups");
     }
 }

@@ -84,6 +84,33 @@ public class ContactTests
     }
 
     [Fact]
+    public void Two_kinematic_circle_triggers_meet_when_their_rims_touch_and_the_test_allocates_nothing()
+    {
+        using var world = new PhysicsWorld();
+        var a = world.Ball(Vector2.Zero, radius: 0.7f, name: "A");
+        var b = world.Ball(new Vector2(3f, 0f), radius: 0.6f, name: "B");
+        foreach (var obj in new[] { a, b })
+        {
+            obj.GetComponent<Rigidbody2D>()!.BodyType = RigidbodyType2D.Kinematic;
+            obj.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        }
+
+        var log = world.Add<ContactLog>(b);
+
+        // Their boxes overlap from 1.7 units apart, their rims only from 1.3: near, but not touching.
+        b.Transform.Position = new Vector3(1.4f, 0f, 0f);
+        world.Steps(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Steps(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(log.events);
+
+        b.Transform.Position = new Vector3(1.25f, 0f, 0f);
+        world.Steps(2);
+        Assert.Equal("TriggerEnter A", log.events[0]);
+    }
+
+    [Fact]
     public void An_ignored_pair_passes_through_while_others_still_collide()
     {
         using var world = new PhysicsWorld();

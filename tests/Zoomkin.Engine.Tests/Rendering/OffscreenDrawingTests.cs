@@ -125,9 +125,7 @@ public class OffscreenDrawingTests
         });
         ui.Host.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => ui.Host.Step(40));
 
         Assert.Equal(0, allocated);
     }

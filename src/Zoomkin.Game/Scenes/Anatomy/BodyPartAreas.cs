@@ -151,24 +151,10 @@ public static class BodyPartAreas
 
     private static ObjectTemplate SparklesTemplate(Sprite? sparkle) => new("Body Part Sparkles", obj =>
     {
-        var sparks = obj.AddComponent<ParticleEmitter>();
-        sparks.Sprite = sparkle;
-        sparks.Looping = false;
-        sparks.Duration = 0.2f;
-        sparks.RateOverTime = 0f;
-        sparks.AddBurst(0f, 18);
-        sparks.MaxParticles = 40;
-        sparks.Shape = EmitterShape.Circle;
-        sparks.ShapeRadius = 0.35f;
-        sparks.SimulationSpace = SimulationSpace.World;
-        sparks.StartSpeed = new MinMax(1.2f, 2.6f);
-        sparks.StartSize = new MinMax(0.22f, 0.42f);
-        sparks.StartLifetime = new MinMax(0.5f, 0.9f);
+        var sparks = new SparkleBurst(18, 40, 0.2f, 0.35f, new MinMax(1.2f, 2.6f), new MinMax(0.22f, 0.42f), new MinMax(0.5f, 0.9f))
+            .AddTo(obj, sparkle);
         sparks.StartColor = new MinMaxColor(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.8f, 0.95f));
-        sparks.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
         sparks.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0.3f);
-        sparks.Blend = BlendMode.Additive;
-        sparks.SortingLayerName = SortingLayers.Foreground;
     });
 
     private readonly record struct Circle(float X, float Y, float Radius);

@@ -41,24 +41,10 @@ public static class Clothes
     /// <summary>The short shower of stars where a piece lands in its slot.</summary>
     public static readonly ObjectTemplate Sparkles = new(SparklesName, obj =>
     {
-        var sparks = obj.AddComponent<ParticleEmitter>();
-        sparks.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/BigMouse/Glow/Sparkle");
-        sparks.Looping = false;
-        sparks.Duration = 0.2f;
-        sparks.RateOverTime = 0f;
-        sparks.AddBurst(0f, 22);
-        sparks.MaxParticles = 40;
-        sparks.Shape = EmitterShape.Circle;
-        sparks.ShapeRadius = 0.5f;
-        sparks.SimulationSpace = SimulationSpace.World;
-        sparks.StartSpeed = new MinMax(1.5f, 3.2f);
-        sparks.StartSize = new MinMax(0.2f, 0.4f);
-        sparks.StartLifetime = new MinMax(0.45f, 0.85f);
+        var sparks = new SparkleBurst(22, 40, 0.2f, 0.5f, new MinMax(1.5f, 3.2f), new MinMax(0.2f, 0.4f), new MinMax(0.45f, 0.85f))
+            .AddTo(obj, obj.Runtime.Resources.LoadSprite("Sprites/BigMouse/Glow/Sparkle"));
         sparks.StartColor = new MinMaxColor(new Color(1f, 0.95f, 0.6f), new Color(0.75f, 0.9f, 1f));
-        sparks.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
         sparks.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0.3f);
-        sparks.Blend = BlendMode.Additive;
-        sparks.SortingLayerName = SortingLayers.Foreground;
     });
 
     public static IEnumerable<ObjectTemplate> Templates()

@@ -175,23 +175,9 @@ public static class BlockPieces
 
     private static void BuildSparkles(SceneObject root)
     {
-        var sparks = root.AddComponent<ParticleEmitter>();
-        sparks.Sprite = root.Runtime.Resources.LoadSprite("Sprites/Blocks/Sparkle");
-        sparks.Looping = false;
-        sparks.Duration = 0.3f;
-        sparks.RateOverTime = 0f;
-        sparks.AddBurst(0f, 18);
-        sparks.MaxParticles = 30;
-        sparks.Shape = EmitterShape.Circle;
-        sparks.ShapeRadius = 0.4f;
-        sparks.SimulationSpace = SimulationSpace.World;
-        sparks.StartSpeed = new MinMax(1.5f, 3.5f);
-        sparks.StartSize = new MinMax(0.25f, 0.5f);
-        sparks.StartLifetime = new MinMax(0.5f, 0.9f);
+        var sparks = new SparkleBurst(18, 30, 0.3f, 0.4f, new MinMax(1.5f, 3.5f), new MinMax(0.25f, 0.5f), new MinMax(0.5f, 0.9f))
+            .AddTo(root, root.Runtime.Resources.LoadSprite("Sprites/Blocks/Sparkle"));
         sparks.StartColor = new MinMaxColor(new Color(1f, 0.9f, 0.5f), new Color(0.75f, 0.9f, 1f));
         sparks.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0.2f);
-        sparks.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
-        sparks.Blend = BlendMode.Additive;
-        sparks.SortingLayerName = SortingLayers.Foreground;
     }
 }

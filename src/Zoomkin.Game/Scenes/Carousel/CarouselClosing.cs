@@ -36,8 +36,14 @@ public static class CarouselClosing
         "Sprites/Carousel/BalloonPurple", "Sprites/Carousel/BalloonRed", "Sprites/Carousel/BalloonYellow",
     ];
 
+    /// <summary>
+    /// The balloon is drawn larger than the mouse's own scale would make it, so that even the smallest
+    /// mouse's balloon is a finger's width across and can be popped.
+    /// </summary>
+    public const float BalloonHeadScale = 1.7f;
+
     /// <summary>Where the balloon's knot sits above the flying mouse's centre, and where his left shoulder is.</summary>
-    public static readonly Vector3 BalloonHeadOffset = new(1f, 2.88f, 0.01f);
+    public static readonly Vector3 BalloonHeadOffset = new(1f, 2.06f + (0.82f * BalloonHeadScale), 0.01f);
     public static readonly Vector3 LeftArmOffset = new(-0.38f, -1.06f, 0.01f);
 
     public static readonly ObjectTemplate FlyingMouse = new("Flying Carousel Mouse", BuildFlyingMouse);
@@ -100,11 +106,12 @@ public static class CarouselClosing
         var head = new SceneObject(FlyingCarouselMouseSequence.BalloonHeadName);
         head.Transform.SetParent(root.Transform, worldPositionStays: false);
         head.Transform.LocalPosition = BalloonHeadOffset;
+        head.Transform.LocalScale = new Vector3(BalloonHeadScale, BalloonHeadScale, 1f);
         var balloon = head.AddComponent<SpriteRenderer>();
         balloon.Sprite = resources.LoadSprite("Sprites/Carousel/BalloonRed");
         balloon.SortingLayerName = SortingLayers.Player;
         var collider = head.AddComponent<CircleCollider2D>();
-        collider.Radius = 0.7f;
+        collider.Radius = 1f;
         collider.Offset = new Vector2(0f, 0.08f);
         collider.IsTrigger = true;
         var flash = head.AddComponent<CurveFlashVFX>();

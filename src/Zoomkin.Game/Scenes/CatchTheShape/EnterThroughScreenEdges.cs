@@ -13,6 +13,7 @@ public sealed class EnterThroughScreenEdges : Component
 {
     private Collider2D? _own;
     private EdgeCollider2D? _fence;
+    private Camera? _camera;
 
     public bool IsThrough { get; private set; }
 
@@ -20,6 +21,7 @@ public sealed class EnterThroughScreenEdges : Component
     {
         _own = GetComponent<Collider2D>();
         _fence = Runtime.FindFirstComponent<GenerateEdgeCollider>()?.Edge;
+        _camera = Camera.Main;
         if (_own is null || _fence is null)
         {
             IsThrough = true;
@@ -32,7 +34,7 @@ public sealed class EnterThroughScreenEdges : Component
 
     protected override void OnUpdate()
     {
-        if (_own is null || _fence is null || Camera.Main is not { } camera)
+        if (_own is null || _fence is null || _camera is not { } camera)
         {
             return;
         }

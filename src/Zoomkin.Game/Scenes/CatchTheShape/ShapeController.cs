@@ -49,7 +49,7 @@ public sealed class ShapeController : Component, ICatchableShape
     /// <summary>The burst shown when the shape is caught.</summary>
     public ObjectTemplate? explosion;
 
-    /// <summary>The shape is removed this long after its first run, caught or not.</summary>
+    /// <summary>An uncaught shape is removed this long after its first run.</summary>
     public float lifetime = 12f;
 
     /// <summary>The outline of the collider the shape takes on once it is inside the view.</summary>
@@ -71,6 +71,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private SpriteRenderer? _renderer;
     private PolygonCollider2D? _collider;
     private CatchTheShapeSceneController? sceneController;
+    private Camera? _camera;
     private Sprite? spriteIdle;
     private Sprite? spriteBlink;
     private int shapeID;
@@ -83,6 +84,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private bool isBlinkAnimRunning;
     private bool _isVisible;
     private Action? _nudge;
+    private Action? _endOfLife;
 
     public string ShapeName { get; private set; } = string.Empty;
 
@@ -135,6 +137,13 @@ public sealed class ShapeController : Component, ICatchableShape
             Destroy(burstInstance, BurstLifetime);
         }
 
+        // NOTE: a shape caught near the end of its life still reaches its slot: the catch is counted, so
+        // the child must see the slot light up; the flight removes the shape when it lands.
+        if (_endOfLife is not null)
+        {
+            CancelInvoke(_endOfLife);
+        }
+
         audioCatch?.Play();
         if (_collider is not null)
         {
@@ -151,7 +160,9 @@ public sealed class ShapeController : Component, ICatchableShape
         _renderer = GetComponent<SpriteRenderer>();
         _collider = GetComponent<PolygonCollider2D>();
         sceneController = SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<CatchTheShapeSceneController>();
+        _camera = sceneController?.cam ?? Camera.Main;
         _nudge = Nudge;
+        _endOfLife = EndOfLife;
     }
 
     protected override void OnStart()
@@ -162,7 +173,10 @@ public sealed class ShapeController : Component, ICatchableShape
             InvokeRepeating(_nudge, NudgeDelay, nudgeRepeatingTime);
         }
 
-        Destroy(SceneObject, lifetime);
+        if (_endOfLife is not null)
+        {
+            Invoke(_endOfLife, lifetime);
+        }
     }
 
     protected override void OnUpdate()
@@ -292,6 +306,8 @@ public sealed class ShapeController : Component, ICatchableShape
         }
     }
 
+    private void EndOfLife() => Destroy(SceneObject);
+
     private void Nudge()
     {
         var push = GameRandom.InsideUnitSphere;
@@ -305,7 +321,7 @@ public sealed class ShapeController : Component, ICatchableShape
     /// </summary>
     private bool IsInsideView()
     {
-        if (_renderer is null || Camera.Main is not { } camera)
+        if (_renderer is null || _camera is not { } camera)
         {
             return false;
         }

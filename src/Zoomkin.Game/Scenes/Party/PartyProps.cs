@@ -144,24 +144,9 @@ public static class PartyProps
 
     private static void BuildSparkleBurst(SceneObject obj)
     {
-        var emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.Sprite = obj.Runtime.Resources.LoadSprite(SpriteFolder + "Spark");
-        emitter.PlayOnEnable = true;
-        emitter.Looping = false;
-        emitter.Duration = 0.1f;
-        emitter.RateOverTime = 0f;
-        emitter.AddBurst(0f, 18);
-        emitter.MaxParticles = 18;
-        emitter.Shape = EmitterShape.Circle;
-        emitter.ShapeRadius = 0.3f;
-        emitter.SimulationSpace = SimulationSpace.World;
-        emitter.StartSpeed = new MinMax(1.5f, 3.5f);
-        emitter.StartSize = new MinMax(0.25f, 0.5f);
-        emitter.StartLifetime = new MinMax(0.4f, 0.8f);
+        var emitter = new SparkleBurst(18, 18, 0.1f, 0.3f, new MinMax(1.5f, 3.5f), new MinMax(0.25f, 0.5f), new MinMax(0.4f, 0.8f))
+            .AddTo(obj, obj.Runtime.Resources.LoadSprite(SpriteFolder + "Spark"));
         emitter.StartColorChoices = [StarYellow, Color.White, BalloonOrange];
-        emitter.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
-        emitter.Blend = BlendMode.Additive;
-        emitter.SortingLayerName = SortingLayers.Foreground;
         emitter.SortingOrder = 30;
     }
 

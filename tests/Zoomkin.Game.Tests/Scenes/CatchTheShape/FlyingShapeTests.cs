@@ -134,6 +134,41 @@ public class FlyingShapeTests
     }
 
     [Fact]
+    public void A_shape_caught_at_the_end_of_its_life_still_reaches_and_lights_its_slot()
+    {
+        using var stage = new CatchStage("Normal");
+        stage.RunToGame();
+        var host = stage.Game.Host;
+        var born = new Dictionary<ShapeController, float>();
+        ShapeController? old = null;
+        var nextPark = 0f;
+        Assert.True(host.RunUntil(() =>
+        {
+            // A finger keeps the rocket parked in a corner so that it catches nothing by itself.
+            if (host.Time >= nextPark)
+            {
+                host.TapWorld(new Vector2(7.5f, -4f));
+                nextPark = host.Time + 0.5f;
+            }
+
+            foreach (var shape in stage.AllShapes())
+            {
+                born.TryAdd(shape, host.Time);
+            }
+
+            old = stage.Shapes().FirstOrDefault(s => s.IsShapeToCatch && s.HasCollider && host.Time - born[s] > s.lifetime - 0.3f);
+            return old is not null && stage.Controller.IsUserPlaying;
+        }, 40f), "no named shape lived that long uncaught");
+
+        stage.AddPlayerBody(Position(stage, old!));
+        host.Step(2);
+        Assert.True(old!.IsFlyingToScore);
+        Assert.True(host.RunUntil(() => old.IsDestroyed || old.SceneObject.IsBeingDestroyed, 2.5f));
+        Assert.True(host.Time - born[old] > old.lifetime, "the flight should outlast the shape's lifetime");
+        Assert.Equal(1f, SlotAlpha(stage, stage.Controller.CurrentScore - 1), 3);
+    }
+
+    [Fact]
     public void A_shape_that_leaves_the_view_and_comes_back_blinks_again_without_a_warning()
     {
         using var stage = new CatchStage();

@@ -27,6 +27,9 @@ public sealed class FlyingShapeTemplate : DataAsset
     /// <summary>Shapes float in space: they are pushed, not pulled down.</summary>
     public float gravityScale;
 
+    /// <summary>Keeps the shape upright whatever it bumps into, so a 6 never turns into a 9 and every face reads.</summary>
+    public bool freezeRotation = true;
+
     public ShapeOutline? outline;
 
     public float thrust = 1f;
@@ -64,6 +67,7 @@ public sealed class FlyingShapeTemplate : DataAsset
         body.Drag = drag;
         body.AngularDrag = angularDrag;
         body.GravityScale = gravityScale;
+        body.FreezeRotation = freezeRotation;
         var shape = root.AddComponent<ShapeController>();
         shape.thrust = thrust;
         shape.enableNudge = enableNudge;

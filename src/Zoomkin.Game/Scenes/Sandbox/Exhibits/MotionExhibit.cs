@@ -184,24 +184,10 @@ public static class MotionExhibit
     /// <summary>A short, bright burst of stars that needs nothing else: it plays once as it appears.</summary>
     private static ObjectTemplate SparklesTemplate(Sprite? star) => new("Sparkles", obj =>
     {
-        var sparks = obj.AddComponent<ParticleEmitter>();
-        sparks.Sprite = star;
-        sparks.Looping = false;
-        sparks.Duration = 0.2f;
-        sparks.RateOverTime = 0f;
-        sparks.AddBurst(0f, 26);
-        sparks.MaxParticles = 60;
-        sparks.Shape = EmitterShape.Circle;
-        sparks.ShapeRadius = 0.15f;
-        sparks.SimulationSpace = SimulationSpace.World;
-        sparks.StartSpeed = new MinMax(1.4f, 3f);
-        sparks.StartSize = new MinMax(0.18f, 0.36f);
-        sparks.StartLifetime = new MinMax(0.5f, 1f);
+        var sparks = new SparkleBurst(26, 60, 0.2f, 0.15f, new MinMax(1.4f, 3f), new MinMax(0.18f, 0.36f), new MinMax(0.5f, 1f))
+            .AddTo(obj, star);
         sparks.StartColor = new MinMaxColor(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.75f, 0.9f));
-        sparks.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f));
         sparks.SizeOverLifetime = AnimationCurve.EaseInOut(0f, 1f, 1f, 0.3f);
-        sparks.Blend = BlendMode.Additive;
-        sparks.SortingLayerName = SortingLayers.Foreground;
     });
 
     /// <summary>The sequence: a mouse pops up, waves and shrinks away, for as long as its "Hello" clip lasts.</summary>
