@@ -6,7 +6,6 @@ using Zoomkin.Bench.Scenes;
 using Zoomkin.Desktop.Rendering;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
-using Zoomkin.Engine.Rendering;
 
 namespace Zoomkin.Bench.Probes;
 

@@ -1,18 +1,3 @@
-using System.Numerics;
-using Zoomkin.Engine.Animation;
-using Zoomkin.Engine.Audio;
-using Zoomkin.Engine.Diagnostics;
-using Zoomkin.Engine.Input;
-using Zoomkin.Engine.Maths;
-using Zoomkin.Engine.Particles;
-using Zoomkin.Engine.Physics;
-using Zoomkin.Engine.Platform;
-using Zoomkin.Engine.Preferences;
-using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Resources;
-using Zoomkin.Engine.Routines;
-using Zoomkin.Engine.Scenes;
-
 namespace Zoomkin.Engine.Core;
 /// <summary>
 /// One running game: the scene objects, the services and the frame loop. A host makes it with the

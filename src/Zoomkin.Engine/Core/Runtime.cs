@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Audio;

@@ -8,7 +8,6 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Util;
-using Zoomkin.Game.Vfx;
 
 namespace Zoomkin.Game.Blocks;
 

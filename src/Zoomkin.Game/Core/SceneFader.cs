@@ -1,7 +1,6 @@
 using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
-using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Ui;
 
 namespace Zoomkin.Game.Core;

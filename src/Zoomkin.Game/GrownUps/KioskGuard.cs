@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
-using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 
 namespace Zoomkin.Game.GrownUps;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
-using Zoomkin.Engine.Maths;
 
 namespace Zoomkin.Game.Motion;
 

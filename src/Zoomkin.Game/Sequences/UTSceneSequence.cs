@@ -1,7 +1,6 @@
 using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
-using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Motion;

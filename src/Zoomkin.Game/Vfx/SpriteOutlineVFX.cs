@@ -1,4 +1,3 @@
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Events.RuntimeSets;
 

@@ -1,5 +1,4 @@
 using Zoomkin.Engine.Audio;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Tests.Support;

@@ -1,5 +1,4 @@
 using Zoomkin.Engine.Audio;
-using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Scenes.Blocks;

@@ -1,7 +1,6 @@
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Resources;
-using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Game.Tests.Content;
 

@@ -1,7 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Text;
-using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Tests.Support;
 

@@ -8,7 +8,6 @@ using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.GrownUps;
-using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.GrownUps;
 

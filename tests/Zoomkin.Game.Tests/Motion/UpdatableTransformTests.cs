@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Tests.Support;

@@ -3,7 +3,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Motion;
-using Zoomkin.Game.Scenes.Sandbox;
 using Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
 using Zoomkin.Game.Tests.Support;

@@ -5,7 +5,6 @@ using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Game.Scenes.Sandbox;
 using Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
 using Zoomkin.Game.Tests.Support;

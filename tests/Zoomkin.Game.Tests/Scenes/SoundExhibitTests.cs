@@ -1,7 +1,5 @@
 using Zoomkin.Engine.Audio;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
-using Zoomkin.Game.Scenes.Sandbox;
 
 using Zoomkin.Game.Tests.Support;
 

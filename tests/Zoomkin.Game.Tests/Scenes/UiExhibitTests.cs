@@ -2,10 +2,8 @@ using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
-using Zoomkin.Game.Scenes.Sandbox;
 
 using Zoomkin.Game.Tests.Support;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zoomkin.Engine.Animation;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;

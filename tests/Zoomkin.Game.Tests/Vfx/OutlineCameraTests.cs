@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Rendering;

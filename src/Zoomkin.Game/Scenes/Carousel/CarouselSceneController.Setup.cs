@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Game.Core;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Core;

@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Routines;
-using Zoomkin.Game.Core;
-using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 
 namespace Zoomkin.Game.Scenes.CatchTheShape;
 

@@ -1,5 +1,4 @@
 using Zoomkin.Engine.Animation;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 

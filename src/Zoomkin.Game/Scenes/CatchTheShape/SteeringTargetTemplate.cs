@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Particles;

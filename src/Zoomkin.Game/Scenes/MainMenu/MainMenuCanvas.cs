@@ -3,7 +3,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
-using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;

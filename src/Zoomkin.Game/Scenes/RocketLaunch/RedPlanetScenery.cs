@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Text;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Localization;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
-using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
-using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Backdrop;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.CatchTheShape;
-using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 using Zoomkin.Game.Scenes.Sandbox.Exhibits;
 
 namespace Zoomkin.Game.Scenes.Sandbox;

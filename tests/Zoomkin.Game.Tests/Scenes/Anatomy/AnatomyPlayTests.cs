@@ -1,6 +1,5 @@
 using System.Numerics;
 using Xunit.Abstractions;
-using Zoomkin.Engine.Core;
 using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Scenes.Anatomy;
 

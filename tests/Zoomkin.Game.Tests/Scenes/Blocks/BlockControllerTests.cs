@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 
 namespace Zoomkin.Game.Tests.Scenes.Blocks;

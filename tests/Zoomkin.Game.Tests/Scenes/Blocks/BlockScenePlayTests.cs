@@ -1,7 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Zoomkin.Engine.Core;
-using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Tests.Scenes.MainMenu;
 

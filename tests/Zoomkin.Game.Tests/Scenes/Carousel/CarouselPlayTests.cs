@@ -4,7 +4,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Game.Core;
-using Zoomkin.Game.Scenes.Carousel;
 
 namespace Zoomkin.Game.Tests.Scenes.Carousel;
 

@@ -3,7 +3,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Maths;
-using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zoomkin.Engine.Core;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.CatchTheShape;
 

@@ -1,7 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.CatchTheShape;
 
 namespace Zoomkin.Game.Tests.Scenes.CatchTheShape;

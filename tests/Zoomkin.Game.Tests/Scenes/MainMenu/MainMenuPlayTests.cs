@@ -2,7 +2,6 @@ using System.Numerics;
 using Xunit.Abstractions;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
-using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Text;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;

@@ -4,7 +4,6 @@ using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
-using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Game.Tests.Scenes.MainMenu;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
-using Zoomkin.Engine.Text;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.Party;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Scenes;

@@ -3,7 +3,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.Party;
-using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.Party;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zoomkin.Engine.Animation;
-using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Game.Scenes.RocketLaunch;
 using ButtonPhase = Zoomkin.Game.Scenes.RocketLaunch.RocketLaunchSceneController.ButtonPhaseEnum;

@@ -4,7 +4,6 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.RocketLaunch;
 using Zoomkin.Game.Tests.Robustness;

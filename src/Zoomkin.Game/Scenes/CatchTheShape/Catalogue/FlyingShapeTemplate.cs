@@ -5,7 +5,6 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
-using Zoomkin.Game.Scenes.CatchTheShape;
 
 namespace Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 

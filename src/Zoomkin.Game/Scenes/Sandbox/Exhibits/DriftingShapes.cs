@@ -1,8 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
-using Zoomkin.Engine.Physics;
-using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.CatchTheShape;
 using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 

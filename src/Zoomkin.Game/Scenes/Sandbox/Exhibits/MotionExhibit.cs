@@ -4,7 +4,6 @@ using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Backdrop;
