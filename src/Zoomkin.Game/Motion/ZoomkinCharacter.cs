@@ -167,7 +167,8 @@ public static class ZoomkinCharacter
         return new AnimationStateMachine("Rocket Flame").AddState("Flicker", flicker);
     }
 
-    private static SpriteRenderer AddPart(SceneObject parent, string name, Sprite? sprite, Vector2 offset, int order)
+    /// <summary>One drawn piece of a rig (rocket or mouse): a child sprite at its rig offset on the "Player" layer.</summary>
+    public static SpriteRenderer AddPart(SceneObject parent, string name, Sprite? sprite, Vector2 offset, int order)
     {
         var part = new SceneObject(name);
         part.Transform.SetParent(parent.Transform, worldPositionStays: false);

@@ -62,7 +62,7 @@ public static class FlyingRocketTemplate
             resources.LoadSprite("Sprites/Rocket/RocketFlame2"),
             resources.LoadSprite("Sprites/Rocket/RocketFlame3"),
         ];
-        var flame = AddPart(rocket, "Flame", flames[0], rig.Offset("RocketFlame1"), 9);
+        var flame = ZoomkinCharacter.AddPart(rocket, "Flame", flames[0], rig.Offset("RocketFlame1"), 9);
         flame.SceneObject.AddComponent<AnimationController>().StateMachine = ZoomkinCharacter.FlameFlicker(flames);
         var flameFloat = flame.SceneObject.AddComponent<SimpleFloating>();
         flameFloat.animPos = false;
@@ -70,8 +70,8 @@ public static class FlyingRocketTemplate
         flameFloat.animScale = true;
         flameFloat.scaleAmplitude = new Vector3(0.06f, 0.14f, 0f);
         flameFloat.scaleSpeed = new Vector3(17f, 23f, 0f);
-        AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
-        AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
+        ZoomkinCharacter.AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
+        ZoomkinCharacter.AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
 
         var smoke = new SceneObject("Smoke");
         smoke.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -141,17 +141,5 @@ public static class FlyingRocketTemplate
             .AnyState(RocketController.YahooTrigger, RocketController.YahooTrigger)
             .AnyState(RocketController.CrashTrigger, RocketController.CrashTrigger)
             .AnyState(RocketController.WinTrigger, RocketController.WinTrigger, canTransitionToSelf: false);
-    }
-
-    private static SpriteRenderer AddPart(SceneObject parent, string name, Sprite? sprite, Vector2 offset, int order)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = new Vector3(offset, 0f);
-        var renderer = part.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = SortingLayers.Player;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 }

@@ -73,11 +73,11 @@ public static class LaunchZoomkin
         var mouse = new SceneObject("Mouse");
         mouse.Transform.SetParent(root.Transform, worldPositionStays: false);
         mouse.Transform.LocalScale = new Vector3(MouseScale, MouseScale, 1f);
-        var leftArm = AddPart(mouse, "Left Arm", resources.LoadSprite("Sprites/Character/MouseArmLeft"), mouseRig.Offset("MouseArmLeft"), 21);
-        var rightArm = AddPart(mouse, "Right Arm", resources.LoadSprite("Sprites/Character/MouseArmRight"), mouseRig.Offset("MouseArmRight"), 21);
-        AddPart(mouse, "Body", resources.LoadSprite("Sprites/Character/MouseBody"), mouseRig.Offset("MouseBody"), 20);
-        AddPart(mouse, "Head", resources.LoadSprite("Sprites/Character/MouseHead"), mouseRig.Offset("MouseHead"), 22);
-        var eyes = AddPart(mouse, "Eyes", resources.LoadSprite("Sprites/Character/MouseEyesOpen"), mouseRig.Offset("MouseEyesOpen"), 23);
+        var leftArm = ZoomkinCharacter.AddPart(mouse, "Left Arm", resources.LoadSprite("Sprites/Character/MouseArmLeft"), mouseRig.Offset("MouseArmLeft"), 21);
+        var rightArm = ZoomkinCharacter.AddPart(mouse, "Right Arm", resources.LoadSprite("Sprites/Character/MouseArmRight"), mouseRig.Offset("MouseArmRight"), 21);
+        ZoomkinCharacter.AddPart(mouse, "Body", resources.LoadSprite("Sprites/Character/MouseBody"), mouseRig.Offset("MouseBody"), 20);
+        ZoomkinCharacter.AddPart(mouse, "Head", resources.LoadSprite("Sprites/Character/MouseHead"), mouseRig.Offset("MouseHead"), 22);
+        var eyes = ZoomkinCharacter.AddPart(mouse, "Eyes", resources.LoadSprite("Sprites/Character/MouseEyesOpen"), mouseRig.Offset("MouseEyesOpen"), 23);
         var blink = eyes.SceneObject.AddComponent<SimpleBlink>();
         blink.SpriteAwake = eyes.Sprite;
         blink.SpriteBlink = resources.LoadSprite("Sprites/Character/MouseEyesBlink");
@@ -125,11 +125,11 @@ public static class LaunchZoomkin
             resources.LoadSprite("Sprites/Rocket/RocketFlame2"),
             resources.LoadSprite("Sprites/Rocket/RocketFlame3"),
         ];
-        var flameRenderer = AddPart(rocket, "Flame", flames[0], rig.Offset("RocketFlame1"), 9);
+        var flameRenderer = ZoomkinCharacter.AddPart(rocket, "Flame", flames[0], rig.Offset("RocketFlame1"), 9);
         flameRenderer.SceneObject.AddComponent<AnimationController>().StateMachine = ZoomkinCharacter.FlameFlicker(flames);
         flame = flameRenderer.SceneObject;
-        AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
-        AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindow"), rig.Offset("RocketWindow"), 11);
+        ZoomkinCharacter.AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
+        ZoomkinCharacter.AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindow"), rig.Offset("RocketWindow"), 11);
 
         var smokeObject = new SceneObject("Rocket Smoke");
         smokeObject.Transform.SetParent(rocket.Transform, worldPositionStays: false);
@@ -274,17 +274,5 @@ public static class LaunchZoomkin
             .AddState(StandState, stand)
             .AddState(LaunchState, launch)
             .AnyState(ZoomkinIntroController.LaunchTrigger, LaunchState, canTransitionToSelf: false);
-    }
-
-    private static SpriteRenderer AddPart(SceneObject parent, string name, Sprite? sprite, Vector2 offset, int order)
-    {
-        var part = new SceneObject(name);
-        part.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        part.Transform.LocalPosition = new Vector3(offset, 0f);
-        var renderer = part.AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = SortingLayers.Player;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 }
