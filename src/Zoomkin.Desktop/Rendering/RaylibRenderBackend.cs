@@ -25,8 +25,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     ];
 
-    private readonly SpriteTextureCache _textures = new();
-    private readonly GlyphAtlasCache _atlases = new();
+    private readonly RasterWorkers _workers = new(RasterWorkers.DefaultThreadCount);
+    private readonly SpriteTextureCache _textures;
+    private readonly GlyphAtlasCache _atlases;
+    private readonly ScenePreparation _preparation;
     private readonly ShaderProgramCache _shaders = new();
     private readonly RenderImageCache _images = new();
     private readonly CornerTextureCache _corners = new();
@@ -53,6 +55,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _screenshots = screenshots;
         _textureOf = TextureOf;
+        _textures = new SpriteTextureCache(GlTextureUploader.Instance, _workers);
+        _atlases = new GlyphAtlasCache(GlTextureUploader.Instance, _workers);
+        _preparation = new ScenePreparation(_textures, _atlases, _workers);
     }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -65,8 +70,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int AtlasCount => _atlases.AtlasCount;
 
+    public bool IsPreparingScene => _preparation.IsActive;
+
+    public void PrepareScene() => _preparation.Begin();
+
     public void BeginFrame()
     {
+        // Pictures the workers finished go up to the GPU before this frame draws with them.
+        _workers.FinishReady(_preparation.UploadBudget);
         Raylib.BeginDrawing();
         // Black is the colour of the bars around a letterboxed or pillarboxed view.
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -129,6 +140,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         var shading = command.Shading;
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        if (texture.Id == 0)
+        {
+            // Still being rasterised while the new scene is dark.
+            return;
+        }
+
         var transformed = shading.IsTextureTransformed;
         if (transformed)
         {
@@ -234,7 +251,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        var entry = _atlases.Get(font, shownSize);
+        if (_atlases.Get(font, shownSize) is not { } entry)
+        {
+            return;
+        }
+
         var perPixel = layout.FontSize / entry.Atlas.PixelSize;
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
         {
@@ -330,10 +351,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.EndFrame();
         _atlases.EndFrame();
         _images.EndFrame();
+        _preparation.EndFrame();
     }
+
+    /// <summary>Ends the rasterising threads; before the resources whose pictures they draw are released.</summary>
+    public void StopBackgroundWork() => _workers.Stop();
 
     public void Dispose()
     {
+        _workers.Dispose();
         _textures.Dispose();
         _atlases.Dispose();
         _shaders.Dispose();

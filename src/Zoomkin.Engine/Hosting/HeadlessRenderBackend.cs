@@ -19,6 +19,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly List<RenderOperation> _operations = [];
     private readonly Dictionary<int, int> _imageVersions = [];
     private CameraView _currentView;
+    private int _preparingFramesLeft;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
     {
@@ -31,6 +32,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int ScreenHeight { get; private set; }
 
     public Shader? DefaultSpriteShader { get; set; }
+
+    /// <summary>
+    /// How many frames each new scene stays "being prepared", as a window's backend is while it
+    /// rasterises; 0 (the default) prepares nothing, so scenes are revealed at once.
+    /// </summary>
+    public int PreparationFrames { get; set; }
+
+    public bool IsPreparingScene => _preparingFramesLeft > 0;
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -55,6 +64,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
     }
+
+    public void PrepareScene() => _preparingFramesLeft = PreparationFrames;
 
     public void BeginFrame()
     {
@@ -119,7 +130,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     {
     }
 
-    public void EndFrame() => FramesDrawn++;
+    public void EndFrame()
+    {
+        FramesDrawn++;
+        if (_preparingFramesLeft > 0)
+        {
+            _preparingFramesLeft--;
+        }
+    }
 
     private void Prepare(RenderImage? image)
     {

@@ -18,6 +18,17 @@ public interface IRenderBackend
     /// <summary>The shader of sprites whose material names none (set by the render system each frame; may be null).</summary>
     Shader? DefaultSpriteShader { get; set; }
 
+    /// <summary>
+    /// True while the pictures of a scene just built are still being made; a reveal waits for it.
+    /// Backends that make pictures as they draw are never preparing.
+    /// </summary>
+    bool IsPreparingScene => false;
+
+    /// <summary>A scene was just built: the backend may make its pictures before the scene is revealed.</summary>
+    void PrepareScene()
+    {
+    }
+
     void BeginFrame();
 
     void BeginCamera(in CameraView view);

@@ -25,6 +25,7 @@ public sealed class RenderSystem
     private readonly List<Camera> _liveCameras = [];
     private readonly List<Camera> _requested = [];
     private readonly List<Renderer> _visible = [];
+    private readonly List<Renderer> _outOfView = [];
     private readonly List<RenderImage> _followingImages = [];
     private readonly List<ICanvasLayer> _layers = [];
     private readonly List<ICameraImageEffect> _effects = [];
@@ -51,6 +52,12 @@ public sealed class RenderSystem
     /// </summary>
     public Shader? DefaultSpriteShader { get; set; }
 
+    /// <summary>
+    /// True while the backend is still making the pictures of the scene just loaded (on the desktop:
+    /// rasterising its sprites and glyphs in the background); a fade from dark waits for it.
+    /// </summary>
+    public bool IsPreparingScene => _runtime.Backends.Render.IsPreparingScene;
+
     /// <summary>How many renderers were drawn in the last frame, over all cameras.</summary>
     public int LastFrameDrawCount { get; private set; }
 
@@ -63,6 +70,8 @@ public sealed class RenderSystem
     }
 
     public void RemoveLayer(ICanvasLayer layer) => _layers.Remove(layer);
+
+    internal void PrepareScene() => _runtime.Backends.Render.PrepareScene();
 
     internal void Register(Renderer renderer)
     {
@@ -261,7 +270,9 @@ public sealed class RenderSystem
     private void DrawWorld(Camera camera, IRenderBackend backend, in CameraView view)
     {
         var viewBounds = view.WorldBounds;
+        var preparing = backend.IsPreparingScene;
         _visible.Clear();
+        _outOfView.Clear();
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsLive || renderer.IsDrawnByCanvas || !renderer.HasContent || !camera.DrawsLayer(renderer.SceneObject.Layer))
@@ -272,6 +283,11 @@ public sealed class RenderSystem
             var bounds = renderer.WorldBounds;
             if (!bounds.Intersects(viewBounds))
             {
+                if (preparing)
+                {
+                    _outOfView.Add(renderer);
+                }
+
                 continue;
             }
 
@@ -298,6 +314,20 @@ public sealed class RenderSystem
         }
 
         _drawnThisFrame += _visible.Count;
+
+        // While a new scene is being prepared, what is still out of view is handed over too, so that
+        // its pictures are made before it flies in; drawn outside the view, it shows nowhere.
+        foreach (var renderer in _outOfView)
+        {
+            try
+            {
+                renderer.Draw(backend, view);
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(renderer, "Draw", e);
+            }
+        }
     }
 
     /// <summary>Most frames draw in the same order as the last: one pass to see so is cheaper than a sort.</summary>

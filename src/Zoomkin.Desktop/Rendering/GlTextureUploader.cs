@@ -1,0 +1,33 @@
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Zoomkin.Desktop.Rendering;
+
+/// <summary>Uploads bitmaps into the window's GL context through Raylib, filtered bilinearly.</summary>
+internal sealed class GlTextureUploader : ITextureUploader
+{
+    public static readonly GlTextureUploader Instance = new();
+
+    public unsafe Texture2D Upload(SKBitmap bitmap)
+    {
+        if (bitmap.ColorType != SKColorType.Rgba8888)
+        {
+            using var converted = bitmap.Copy(SKColorType.Rgba8888);
+            return Upload(converted);
+        }
+
+        var image = new Image
+        {
+            Data = (void*)bitmap.GetPixels(),
+            Width = bitmap.Width,
+            Height = bitmap.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Release(Texture2D texture) => Raylib.UnloadTexture(texture);
+}
