@@ -74,6 +74,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void PrepareScene() => _preparation.Begin();
 
+    public void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight) => _textures.Prepare(sprite, shownWidth, shownHeight);
+
     public void BeginFrame()
     {
         // Pictures the workers finished go up to the GPU before this frame draws with them.

@@ -97,6 +97,30 @@ internal sealed class SpriteTextureCache : IDisposable
         return entry.LastTexture;
     }
 
+    /// <summary>Queues a sprite at a size it will be shown at later, unless that size is made or coming.</summary>
+    public void Prepare(Sprite sprite, float shownWidth, float shownHeight)
+    {
+        if (_workers is null)
+        {
+            return;
+        }
+
+        if (!_bySprite.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new Entry(sprite);
+            _bySprite[sprite.Id] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        var level = Level(MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight));
+        if (!entry.Sizes.ContainsKey(level) && !entry.Coming.ContainsKey(level))
+        {
+            var job = new SpriteRasterJob(this, entry, level);
+            entry.Coming[level] = job;
+            _workers.Queue(job);
+        }
+    }
+
     /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
     public void EnsureRepeat(Texture2D texture)
     {

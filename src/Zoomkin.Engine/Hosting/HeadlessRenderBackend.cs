@@ -19,6 +19,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly List<RenderOperation> _operations = [];
     private readonly Dictionary<int, int> _imageVersions = [];
     private CameraView _currentView;
+    private readonly List<(Sprite Sprite, float Width, float Height)> _prepared = [];
     private int _preparingFramesLeft;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
@@ -40,6 +41,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int PreparationFrames { get; set; }
 
     public bool IsPreparingScene => _preparingFramesLeft > 0;
+
+    /// <summary>The sprites announced ahead, with their pixel sizes, since the last scene load.</summary>
+    public IReadOnlyList<(Sprite Sprite, float Width, float Height)> PreparedSprites => _prepared;
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -65,7 +69,13 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         ScreenHeight = Math.Max(1, height);
     }
 
-    public void PrepareScene() => _preparingFramesLeft = PreparationFrames;
+    public void PrepareScene()
+    {
+        _preparingFramesLeft = PreparationFrames;
+        _prepared.Clear();
+    }
+
+    public void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight) => _prepared.Add((sprite, shownWidth, shownHeight));
 
     public void BeginFrame()
     {

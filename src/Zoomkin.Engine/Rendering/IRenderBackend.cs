@@ -29,6 +29,11 @@ public interface IRenderBackend
     {
     }
 
+    /// <summary>While preparing: a sprite the scene will show later, at about the size in pixels it will have.</summary>
+    void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight)
+    {
+    }
+
     void BeginFrame();
 
     void BeginCamera(in CameraView view);

@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Rendering;
@@ -26,6 +27,7 @@ public sealed class RenderSystem
     private readonly List<Camera> _requested = [];
     private readonly List<Renderer> _visible = [];
     private readonly List<Renderer> _outOfView = [];
+    private readonly List<SpriteRenderer> _announceScratch = [];
     private readonly List<RenderImage> _followingImages = [];
     private readonly List<ICanvasLayer> _layers = [];
     private readonly List<ICameraImageEffect> _effects = [];
@@ -71,7 +73,16 @@ public sealed class RenderSystem
 
     public void RemoveLayer(ICanvasLayer layer) => _layers.Remove(layer);
 
-    internal void PrepareScene() => _runtime.Backends.Render.PrepareScene();
+    /// <summary>Lets the backend make the pictures of a scene just built before it is revealed.</summary>
+    internal void PrepareScene(Scene scene)
+    {
+        var backend = _runtime.Backends.Render;
+        backend.PrepareScene();
+        if (backend.IsPreparingScene)
+        {
+            SpritesShownLater.Announce(scene, backend, _announceScratch);
+        }
+    }
 
     internal void Register(Renderer renderer)
     {

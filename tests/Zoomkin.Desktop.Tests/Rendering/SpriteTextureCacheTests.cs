@@ -101,6 +101,20 @@ public sealed class SpriteTextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_announced_ahead_at_a_guessed_size_stands_in_when_it_comes_at_another_so_nothing_waits()
+    {
+        var sprite = new Sprite("Sprites/Test/later", new GatedSource());
+        _textures.Prepare(sprite, 100f, 100f);
+        Assert.True(SpinWait.SpinUntil(() => _workers.Ready == 1, TimeSpan.FromSeconds(10)));
+        _workers.FinishReady(long.MaxValue);
+
+        var shown = _textures.Get(sprite, 160f, 160f);
+        Assert.Equal(_uploader.Uploaded[0].Id, shown.Id);
+        Assert.Equal(0, _textures.SynchronousRasterCount);
+        Assert.Equal(1, _workers.Pending);
+    }
+
+    [Fact]
     public void Shutting_down_with_jobs_running_and_waiting_waits_for_the_running_drops_the_rest_and_frees_every_bitmap()
     {
         using var gate = new ManualResetEventSlim(false);

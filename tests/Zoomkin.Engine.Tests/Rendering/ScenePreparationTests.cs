@@ -34,7 +34,7 @@ public class ScenePreparationTests
         """;
 
     [Fact]
-    public void A_loaded_scene_is_prepared_before_its_loaded_handlers_run_with_what_is_out_of_view_handed_over_too()
+    public void A_loaded_scene_is_prepared_before_its_loaded_handlers_run_with_its_hidden_and_out_of_view_sprites_handed_over_too()
     {
         using var host = new HeadlessHost();
         host.RenderBackend.PreparationFrames = 3;
@@ -49,12 +49,18 @@ public class ScenePreparationTests
             away.Transform.Position = new Vector3(40f, 0f, 0f);
             far = away.AddComponent<SpriteRenderer>();
             far.Sprite = new Sprite("far", new SolidSpriteSource());
+            var later = new SceneObject("Later");
+            later.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            later.AddComponent<SpriteRenderer>().Sprite = new Sprite("later", new SolidSpriteSource(100, 50));
+            later.SetActive(false);
         });
         var seenByHandler = new List<bool>();
         host.Runtime.Scenes.SceneLoaded += (_, _) => seenByHandler.Add(host.Runtime.Rendering.IsPreparingScene);
 
         host.LoadScene("Two Sprites Scene");
         Assert.Equal([true], seenByHandler);
+        // Every sprite of the scene is announced at its size under the camera: 72 pixels a unit at 1280 x 720.
+        Assert.Equal([("near", 72f, 72f), ("far", 72f, 72f), ("later", 144f, 72f)], host.RenderBackend.PreparedSprites.Select(p => (p.Sprite.Name, p.Width, p.Height)));
         Assert.Equal(["near", "far"], host.RenderBackend.LastFrameSprites.Select(s => s.Sprite.Name));
         Assert.False(far.IsVisible);
         Assert.Equal(1, host.Runtime.Rendering.LastFrameDrawCount);
