@@ -55,11 +55,12 @@ internal static partial class CommandLine
 
         var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
+        var stats = new Option<bool>("--stats") { Description = "Show frame statistics in a corner, log them every 10 s and sum them up at exit." };
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
             fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
-            kiosk, clickToDrag,
+            kiosk, clickToDrag, stats,
         };
         root.Validators.Add(result =>
         {
@@ -95,6 +96,7 @@ internal static partial class CommandLine
                 ContactSheet = parsed.GetValue(contactSheet),
                 Kiosk = parsed.GetValue(kiosk),
                 ClickToDrag = parsed.GetValue(clickToDrag),
+                Stats = parsed.GetValue(stats),
             });
         });
         return root;

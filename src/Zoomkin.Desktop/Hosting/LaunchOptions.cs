@@ -39,4 +39,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
     public bool ClickToDrag { get; init; }
+
+    /// <summary>Frame statistics: the overlay (in a window), the 10 s log line and the summary at exit.</summary>
+    public bool Stats { get; init; }
 }
