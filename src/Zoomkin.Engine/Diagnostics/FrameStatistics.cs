@@ -99,11 +99,12 @@ public sealed class FrameStatistics
     /// </summary>
     public void RecordFrame(double frameSeconds, double engineSeconds, int drawCalls)
     {
+        var startedAt = _elapsed;
         _elapsed += frameSeconds;
         var frameMs = (float)(frameSeconds * 1000);
         _ring.Add(frameMs, (float)(engineSeconds * 1000), drawCalls);
         _window.Add(frameSeconds, engineSeconds, drawCalls);
-        if (_elapsed > WarmUpSeconds)
+        if (startedAt >= WarmUpSeconds)
         {
             if (_whole.Frames == 0)
             {
@@ -202,7 +203,7 @@ public sealed class FrameStatistics
     {
         SampleAllocation();
         _textureBytes = Render?.TextureBytes ?? 0;
-        if (_elapsed > WarmUpSeconds)
+        if (_elapsed >= WarmUpSeconds)
         {
             _peakTextureBytes = Math.Max(_peakTextureBytes, _textureBytes);
         }
