@@ -66,7 +66,8 @@ print()
 print("| benchmark | figure | goal | met |")
 print("|---|---|---|---|")
 print(f"| first menu frame / hello-world first frame (ReadyToRun) | {f:.2f} / {h:.2f} s = **{f / h:.2f}** | at most 2 | {'yes' if f / h <= 2 else 'no'} |")
-print(f"| second start / first start | {s:.2f} / {f:.2f} s = **{s / f:.2f}** | under 1 | {'yes' if s < f else 'no'} |")
+# Start-up moves by a few per cent from run to run: faster means clearly faster.
+print(f"| second start / first start | {s:.2f} / {f:.2f} s = **{s / f:.2f}** | under 0.95 | {'yes' if s / f < 0.95 else 'no'} |")
 print(f"| second start / hello-world first frame | {s / h:.2f} | | |")
 PY
 echo "Logs: $out"
