@@ -54,12 +54,13 @@ internal static partial class CommandLine
         var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every sprite into one PNG for review, then quit.", HelpName = "PNG" };
 
         var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
+        var spriteCache = new Option<string?>("--sprite-cache") { Description = "Keep parsed and rasterised sprites in this folder instead of the user's cache.", HelpName = "DIR" };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
             fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
-            kiosk, clickToDrag,
+            kiosk, clickToDrag, spriteCache,
         };
         root.Validators.Add(result =>
         {
@@ -95,6 +96,7 @@ internal static partial class CommandLine
                 ContactSheet = parsed.GetValue(contactSheet),
                 Kiosk = parsed.GetValue(kiosk),
                 ClickToDrag = parsed.GetValue(clickToDrag),
+                SpriteCacheFolder = parsed.GetValue(spriteCache),
             });
         });
         return root;
