@@ -16,6 +16,7 @@ internal static class GameSetup
     {
         DevelopmentBuild = developmentBuild,
         PreferencesPath = launch.PreferencesPath ?? UserFolders.PreferencesFile,
+        SpriteCacheFolder = launch.SpriteCacheFolder ?? UserFolders.SpriteCacheFolder,
         Seed = launch.Seed ?? Environment.TickCount,
         LogSinks = sinks,
         App = new AppInfo

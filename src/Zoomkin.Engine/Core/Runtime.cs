@@ -9,6 +9,7 @@ using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Caching;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
@@ -44,7 +45,7 @@ public sealed partial class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
-        Resources = new ResourceStore(options.ResourcesRoot, Log);
+        Resources = new ResourceStore(options.ResourcesRoot, Log, SpriteCaches.For(options.SpriteCacheFolder, options.SpriteCacheMaxBytes, Log));
         Preferences = new PreferenceStore(options.PreferencesPath, Log);
         Input = new InputState();
         App = options.App;
