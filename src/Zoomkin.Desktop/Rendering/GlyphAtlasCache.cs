@@ -43,6 +43,21 @@ internal sealed class GlyphAtlasCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
+    /// <summary>The memory of the atlas textures held.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _atlases.Values)
+            {
+                bytes += SpriteTextureCache.BytesOf(entry.Texture);
+            }
+
+            return bytes;
+        }
+    }
+
     /// <summary>The atlas to draw text of this font at this size with; null only while preparing.</summary>
     public Entry? Get(Font font, float shownPixelSize)
     {

@@ -60,6 +60,24 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    /// <summary>The memory of the textures held, at four bytes a pixel.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _bySprite.Values)
+            {
+                foreach (var slot in entry.Sizes.Values)
+                {
+                    bytes += BytesOf(slot.Texture);
+                }
+            }
+
+            return bytes;
+        }
+    }
+
     /// <summary>The texture to draw the sprite with at this size; id 0 when there is none yet (only while preparing).</summary>
     public Texture2D Get(Sprite sprite, float shownWidth, float shownHeight)
     {
@@ -174,6 +192,8 @@ internal sealed class SpriteTextureCache : IDisposable
         _bySprite.Clear();
         _lastEntry = null;
     }
+
+    internal static long BytesOf(Texture2D texture) => 4L * texture.Width * texture.Height;
 
     private static int Level(float scale) =>
         (int)MathF.Ceiling(MathF.Log(MathF.Max(scale, 1f / 64f)) / LogStep);

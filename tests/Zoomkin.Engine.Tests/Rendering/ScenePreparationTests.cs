@@ -80,7 +80,7 @@ public class ScenePreparationTests
     public void One_vector_picture_drawn_on_many_threads_at_once_gives_the_same_pixels_as_drawn_alone()
     {
         using var folder = new TempResources().Write("picture.svg", Picture);
-        using var source = SvgSpriteSource.Parse(Path.Combine(folder.Root, "picture.svg"), out var error);
+        var source = SvgSpriteSource.Parse(Path.Combine(folder.Root, "picture.svg"), out var error);
         Assert.True(source is not null, error);
         (int Width, int Height)[] sizes = [(120, 80), (300, 200), (37, 25), (960, 640)];
         var alone = sizes.Select(size => Pixels(source, size.Width, size.Height)).ToArray();
