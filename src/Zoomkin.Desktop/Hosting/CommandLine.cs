@@ -55,11 +55,20 @@ internal static partial class CommandLine
 
         var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
+        var fpsCap = new Option<int?>("--fps-cap") { Description = "Frames a second at most (default 60); 0: uncapped and no vsync, for measuring.", HelpName = "N" };
+        fpsCap.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0)
+            {
+                result.AddError("--fps-cap must be 0 (uncapped) or more.");
+            }
+        });
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
             fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
             kiosk, clickToDrag,
+            fpsCap,
         };
         root.Validators.Add(result =>
         {
@@ -95,6 +104,7 @@ internal static partial class CommandLine
                 ContactSheet = parsed.GetValue(contactSheet),
                 Kiosk = parsed.GetValue(kiosk),
                 ClickToDrag = parsed.GetValue(clickToDrag),
+                FpsCap = parsed.GetValue(fpsCap) ?? 60,
             });
         });
         return root;

@@ -39,4 +39,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
     public bool ClickToDrag { get; init; }
+
+    /// <summary>Frames a second at most; 0 draws as fast as the machine can, without waiting for the display (for measuring).</summary>
+    public int FpsCap { get; init; } = 60;
 }
