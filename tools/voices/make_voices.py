@@ -36,7 +36,7 @@ CACHE = os.path.join(HERE, "voices.cache.json")
 # Bump when the processing chain changes, so every clip is made again.
 CHAIN_VERSION = "4"
 
-TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "festival": "festival"}
+TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "text2wave": "festival"}
 PACKAGES = ["festvox-us-slt-hts", "libsox-fmt-all"]
 FESTIVAL_VOICE_DIR = "/usr/share/festival/voices/us/cmu_us_slt_arctic_hts"
 
@@ -71,12 +71,12 @@ def counted(text, settings):
     return word if word in settings.get("sayAsCounted", []) and word in NUMBER_WORDS[:-1] else None
 
 
-def festival_script(text, settings, raw, rate):
-    # Scheme strings: the line's own quotes and backslashes must not end the string early.
-    quoted = text.replace("\\", "\\\\").replace('"', '\\"')
+def counting_script(number, settings, raw, rate):
+    """Festival speaks the number and the next one, as one counts, and prints where each word ends."""
+    following = NUMBER_WORDS[NUMBER_WORDS.index(number) + 1]
     return f"""({settings["festivalVoice"]})
 (set! hts_engine_params (append hts_engine_params (list '("-r" {rate}))))
-(set! utt (utt.synth (Utterance Text "{quoted}")))
+(set! utt (utt.synth (Utterance Text "{number.capitalize()}, {following}.")))
 (utt.save.wave utt "{raw}" 'riff)
 (mapcar (lambda (w) (format t "%s %f\\n" (item.name w) (item.feat w "word_end"))) (utt.relation.items utt 'Word))
 """
@@ -92,14 +92,23 @@ def synthesise(text, settings, raw, tmp):
         # comes out nearer "tail"); said as one counts, they are short and clean. Such a number is
         # spoken as the start of a count and the clip keeps only the first word. The others keep
         # their exclamation: cut from a count, "three", "four" and "five" lose their soft first sound.
-        said = f"{number.capitalize()}, {NUMBER_WORDS[NUMBER_WORDS.index(number) + 1]}." if number else text
-        script = os.path.join(tmp, "line.scm")
-        spoken = os.path.join(tmp, "spoken.wav")
+        if number:
+            script = os.path.join(tmp, "line.scm")
+            counting = os.path.join(tmp, "counting.wav")
+            with open(script, "w", encoding="utf-8") as f:
+                f.write(counting_script(number, settings, counting, rate))
+            first_word_end = float(subprocess.run(["festival", "-b", script], check=True, capture_output=True,
+                                                  text=True).stdout.split()[1])
+            subprocess.run(["sox", counting, raw, "trim", "0", f"={first_word_end + 0.06:.3f}", "fade", "t", "0", "0", "0.05"],
+                           check=True)
+            return
+        # text2wave reads the line as a text, sentence by sentence, each with its own close.
+        script = os.path.join(tmp, "line.txt")
         with open(script, "w", encoding="utf-8") as f:
-            f.write(festival_script(said, settings, spoken, rate))
-        ends = subprocess.run(["festival", "-b", script], check=True, capture_output=True, text=True).stdout.split()
-        effects = ["trim", "0", f"={float(ends[1]) + 0.06:.3f}", "fade", "t", "0", "0", "0.05"] if number else []
-        subprocess.run(["sox", spoken, raw, *effects], check=True)
+            f.write(text)
+        tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate}))))'
+        subprocess.run(["text2wave", "-eval", f'({settings["festivalVoice"]})', "-eval", tune, script, "-o", raw],
+                       check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     else:
         subprocess.run(["espeak-ng", "-v", settings["espeakVoice"], "-s", str(settings["speed"]), "-p", str(settings["pitch"]),
                         "-g", str(settings.get("wordGap", 2)), "-w", raw, text], check=True)
