@@ -40,6 +40,12 @@ internal sealed record LaunchOptions
     /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
     public bool ClickToDrag { get; init; }
 
+    /// <summary>Frame statistics: the overlay (in a window), the 10 s log line and the summary at exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>The folder for parsed and rasterised sprites; null: the user's cache folder.</summary>
+    public string? SpriteCacheFolder { get; init; }
+
     /// <summary>Frames a second at most; 0 draws as fast as the machine can, without waiting for the display (for measuring).</summary>
     public int FpsCap { get; init; } = 60;
 }
