@@ -40,6 +40,9 @@ internal sealed record LaunchOptions
     /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
     public bool ClickToDrag { get; init; }
 
+    /// <summary>Frame statistics: the overlay (in a window), the 10 s log line and the summary at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The folder for parsed and rasterised sprites; null: the user's cache folder.</summary>
     public string? SpriteCacheFolder { get; init; }
 
