@@ -39,4 +39,14 @@ internal sealed record LaunchOptions
 
     /// <summary>Every drag is a click to pick up and a click to drop, for this run.</summary>
     public bool ClickToDrag { get; init; }
+
+    /// <summary>
+    /// The window's multisampling when none is asked for: off. Sprites and glyphs are rasterised at the
+    /// size they are shown, so their edges are smooth without it, and on a weak machine's software
+    /// renderer four samples cost more than the rest of the frame.
+    /// </summary>
+    public const int DefaultMsaa = 0;
+
+    /// <summary>Samples per pixel the window is asked to smooth its edges with: 0 (none), 2 or 4.</summary>
+    public int Msaa { get; init; } = DefaultMsaa;
 }
