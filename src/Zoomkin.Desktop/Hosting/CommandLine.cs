@@ -68,12 +68,23 @@ internal static partial class CommandLine
         });
 
         var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
+        var spriteCache = new Option<string?>("--sprite-cache") { Description = "Keep parsed and rasterised sprites in this folder instead of the user's cache.", HelpName = "DIR" };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
+        var stats = new Option<bool>("--stats") { Description = "Show frame statistics in a corner, log them every 10 s and sum them up at exit." };
+        var fpsCap = new Option<int?>("--fps-cap") { Description = "Frames a second at most (default 60); 0: uncapped and no vsync, for measuring.", HelpName = "N" };
+        fpsCap.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0)
+            {
+                result.AddError("--fps-cap must be 0 (uncapped) or more.");
+            }
+        });
 
         var root = new RootCommand("Zoomkin: a voice-guided touch game for children of three to six.")
         {
             fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
-            kiosk, clickToDrag, msaa,
+            kiosk, clickToDrag, spriteCache, stats,
+            fpsCap, msaa,
         };
         root.Validators.Add(result =>
         {
@@ -109,6 +120,9 @@ internal static partial class CommandLine
                 ContactSheet = parsed.GetValue(contactSheet),
                 Kiosk = parsed.GetValue(kiosk),
                 ClickToDrag = parsed.GetValue(clickToDrag),
+                Stats = parsed.GetValue(stats),
+                SpriteCacheFolder = parsed.GetValue(spriteCache),
+                FpsCap = parsed.GetValue(fpsCap) ?? 60,
                 Msaa = ParseMsaa(parsed.GetValue(msaa) ?? "") ?? LaunchOptions.DefaultMsaa,
             });
         });

@@ -9,13 +9,14 @@ using Zoomkin.Game.GrownUps;
 
 namespace Zoomkin.Desktop.Hosting;
 
-/// <summary>Runs the game in a resizable Raylib window at 60 frames per second until it is closed.</summary>
+/// <summary>Runs the game in a resizable Raylib window at 60 frames per second (or `--fps-cap`) until it is closed.</summary>
 internal static class WindowHost
 {
     /// <summary>How much of raylib's own log shows: its warnings in a development build, else its errors.</summary>
     public static TraceLogLevel TraceLevel { get; private set; } = TraceLogLevel.Error;
 
-    public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks)
+    /// <param name="watcher">Sees every finished frame; the benchmarks time the frames and resize the window through it.</param>
+    public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks, IFrameWatcher? watcher = null)
     {
         TraceLevel = developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error;
         Raylib.SetTraceLogLevel(TraceLevel);
@@ -29,7 +30,12 @@ internal static class WindowHost
 
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(launch.FpsCap);
+        if (launch.FpsCap == 0)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
         if (launch.Fullscreen || launch.Kiosk)
         {
             Raylib.ToggleFullscreen();
@@ -70,6 +76,10 @@ internal static class WindowHost
                 runTime += delta;
                 runtime.Step(delta);
                 firstMenuFrame.Notice(runtime);
+                if (watcher?.FrameEnded(runtime) == false)
+                {
+                    break;
+                }
             }
         }
 

@@ -17,7 +17,7 @@ namespace Zoomkin.Desktop.Rendering;
 /// that follow one another with the same texture go out as one run of quads, so the batch keeps going
 /// and each costs only its eight vertex calls; everything else closes the run before it draws.
 /// </summary>
-internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -32,6 +32,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly CornerTextureCache _corners = new();
     private readonly ScreenshotTaker _screenshots;
     private readonly Func<ITexture, Texture2D?> _textureOf;
+    private readonly DrawCallCounter _drawCalls = new();
+
+    // The 1x1 white texture rlgl draws untextured shapes with.
+    private readonly uint _plainTexture;
     private CameraView _view;
 
     // Screen pixels per world unit of the current camera, with y turned down as Raylib counts it.
@@ -57,6 +61,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         _screenshots = screenshots;
         _textureOf = TextureOf;
+        _plainTexture = Rlgl.GetTextureIdDefault();
     }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -71,6 +76,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public int AtlasCount => _atlases.AtlasCount;
 
+    public int LastFrameDrawCalls => _drawCalls.LastFrame;
+
+    public long TextureBytes => _textures.TextureBytes + _atlases.TextureBytes + _images.TextureBytes + _corners.TextureBytes;
+
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
@@ -81,6 +90,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginCamera(in CameraView view)
     {
         EndRun();
+        _drawCalls.Flush();
         _view = view;
         _inCamera = true;
         Bind(view.Target);
@@ -112,6 +122,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 }
                 else
                 {
+                    _drawCalls.Geometry(_plainTexture);
                     Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), background);
                 }
             }
@@ -126,6 +137,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        _drawCalls.Flush();
     }
 
     public void DrawSprite(in SpriteDrawCommand command)
@@ -187,6 +199,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndRun();
         Raylib.BeginShaderMode(program.Shader);
         PushValues(program, shading);
+        _drawCalls.Flush();
+        _drawCalls.Geometry(texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -196,6 +210,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         // NOTE: uniforms are set at once but quads are batched: end the shader (which flushes) per draw.
         Raylib.EndShaderMode();
+        _drawCalls.Flush();
     }
 
     public void DrawRect(in RectDrawCommand command)
@@ -222,12 +237,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             else
             {
+                _drawCalls.Geometry(_plainTexture);
                 Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
             }
 
             return;
         }
 
+        _drawCalls.Geometry(_plainTexture);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -271,6 +288,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void SetRenderTarget(RenderImage? target)
     {
         EndRun();
+        _drawCalls.Flush();
         Raylib.EndBlendMode();
         Bind(target ?? _view.Target);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -279,6 +297,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void ClearTarget(EngineColor color)
     {
         EndRun();
+        _drawCalls.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRaylib(color, premultiply: true));
     }
@@ -308,6 +327,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         // A render texture's rows run bottom-up, so its top is v = 1.
+        _drawCalls.Flush();
+        _drawCalls.Geometry(source.Id);
         Rlgl.SetTexture(source.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -325,6 +346,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.EndBlendMode();
+        _drawCalls.Flush();
         Bind(previous);
         if (_inCamera)
         {
@@ -335,6 +357,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndCamera()
     {
         EndRun();
+        _drawCalls.Flush();
         Raylib.EndBlendMode();
         if (_scissoring)
         {
@@ -352,6 +375,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ClearScreenIfNeeded();
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
+        _drawCalls.EndFrame();
         _textures.EndFrame();
         _atlases.EndFrame();
         _images.EndFrame();
@@ -424,6 +448,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (texture != _runTexture)
         {
             EndRun();
+            _drawCalls.Geometry(texture);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             _runTexture = texture;
@@ -464,6 +489,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawRoundedRect(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
     {
         var disc = _corners.Get(radius);
+        _drawCalls.Geometry(disc.Id);
         Span<float> xs = [x, x + radius, x + w - radius, x + w];
         Span<float> ys = [y, y + radius, y + h - radius, y + h];
         Span<float> uv = [0f, 0.5f, 0.5f, 1f];
@@ -496,6 +522,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var atlas = entry.Atlas;
         var invWidth = 1f / atlas.Bitmap.Width;
         var invHeight = 1f / atlas.Bitmap.Height;
+        _drawCalls.Geometry(entry.Texture.Id);
         for (var i = 0; i < end; i++)
         {
             var c = characters[i];

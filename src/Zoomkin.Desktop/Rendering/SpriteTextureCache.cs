@@ -41,6 +41,24 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    /// <summary>The memory of the textures held, at four bytes a pixel.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _bySprite.Values)
+            {
+                foreach (var texture in entry.Sizes.Values)
+                {
+                    bytes += BytesOf(texture);
+                }
+            }
+
+            return bytes;
+        }
+    }
+
     public Texture2D Get(Sprite sprite, float shownWidth, float shownHeight)
     {
         var scale = MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight);
@@ -158,6 +176,8 @@ internal sealed class SpriteTextureCache : IDisposable
 
         return Upload(bitmap);
     }
+
+    internal static long BytesOf(Texture2D texture) => 4L * texture.Width * texture.Height;
 
     internal static unsafe Texture2D Upload(SKBitmap bitmap)
     {

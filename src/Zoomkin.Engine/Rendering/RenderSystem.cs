@@ -181,7 +181,10 @@ public sealed class RenderSystem
         DrawOverlayLayers(backend);
         _drawing = false;
         LastFrameDrawCount = _drawnThisFrame;
+        // Presenting (and waiting for the display) is not the engine's work: the statistics take it out.
+        var presenting = _runtime.Statistics.BeginPresent();
         backend.EndFrame();
+        _runtime.Statistics.EndPresent(presenting);
 
         for (var i = 0; i < _renderers.Count; i++)
         {

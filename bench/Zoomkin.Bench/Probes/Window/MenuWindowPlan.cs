@@ -1,0 +1,29 @@
+namespace Zoomkin.Bench.Probes.Window;
+
+/// <summary>How long and at which sizes <see cref="MenuWindowScript"/> measures.</summary>
+public sealed record MenuWindowPlan
+{
+    public int Rounds { get; init; } = 3;
+
+    /// <summary>Seconds of each empty-window stretch and of each menu stretch.</summary>
+    public double RoundSeconds { get; init; } = 5;
+
+    /// <summary>Seconds of menu left unmeasured once it is on screen: its intro, the rocket spiralling in.</summary>
+    public double SettleSeconds { get; init; } = 6;
+
+    /// <summary>Seconds of menu frames watched after each resize for the longest one.</summary>
+    public double ResizeSeconds { get; init; } = 2.5;
+
+    public double MenuTimeoutSeconds { get; init; } = 60;
+
+    /// <summary>The sizes compared; the first is the size the window opens at.</summary>
+    public IReadOnlyList<WindowSize> Sizes { get; init; } = [new(1280, 720), new(1920, 1080)];
+
+    /// <summary>Sizes the game has not drawn yet in this run, resized to once the rounds are over.</summary>
+    public IReadOnlyList<WindowSize> FreshResizes { get; init; } = [new(1600, 900), new(1366, 768), new(1024, 768)];
+}
+
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width}x{Height}";
+}

@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zoomkin.Desktop.Hosting;
+using Zoomkin.Engine.Core;
+using Zoomkin.Game.Scenes.MainMenu;
+
+namespace Zoomkin.Bench.Probes.Window;
+
+/// <summary>One round at one size: an empty frame loop in the game's window, then the menu's own frames.</summary>
+public sealed record MenuRound(WindowSize Size, int Round, FrameSample Empty, FrameSample Menu);
+
+/// <summary>
+/// Drives the real game's window through one measuring run. It waits for the menu and its intro,
+/// then, round after round at each size, times an empty frame loop in that same window (the same
+/// flags, uncapped, the game paused meanwhile) beside as many seconds of the menu's own frames, and
+/// last resizes to sizes not drawn yet, keeping every frame after each resize.
+/// </summary>
+internal sealed class MenuWindowScript : IFrameWatcher
+{
+    private const int EmptyWarmUpFrames = 30;
+
+    private readonly MenuWindowPlan _plan;
+    private readonly IEnumerator<bool> _steps;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly HashSet<WindowSize> _drawnSizes = [];
+    private Runtime? _runtime;
+    private double _lastFrameMs;
+
+    public MenuWindowScript(MenuWindowPlan plan)
+    {
+        _plan = plan;
+        _steps = Steps().GetEnumerator();
+    }
+
+    public List<MenuRound> Rounds { get; } = [];
+
+    public List<FrameSample> Resizes { get; } = [];
+
+    public bool ReachedMenu { get; private set; }
+
+    public bool Finished { get; private set; }
+
+    public bool FrameEnded(Runtime runtime)
+    {
+        _lastFrameMs = _clock.Elapsed.TotalMilliseconds;
+        _runtime = runtime;
+        var goOn = _steps.MoveNext();
+        // Whatever the script did in between (an empty loop) is not the next frame's time.
+        _clock.Restart();
+        return goOn;
+    }
+
+    private IEnumerable<bool> Steps()
+    {
+        var waitedMs = 0.0;
+        while (_runtime!.Scenes.ActiveScene?.Name != MainMenuScene.SceneName)
+        {
+            waitedMs += _lastFrameMs;
+            if (waitedMs > _plan.MenuTimeoutSeconds * 1000)
+            {
+                yield break;
+            }
+
+            yield return true;
+        }
+
+        ReachedMenu = true;
+        // Without a window manager the window stays where it is put: at the corner, a big size still fits the screen.
+        Raylib.SetWindowPosition(0, 0);
+        _drawnSizes.Add(Shown());
+        foreach (var step in Play(_plan.SettleSeconds, null))
+        {
+            yield return step;
+        }
+
+        for (var round = 1; round <= _plan.Rounds; round++)
+        {
+            foreach (var size in _plan.Sizes)
+            {
+                if (Shown() != size)
+                {
+                    foreach (var step in ResizeTo(size))
+                    {
+                        yield return step;
+                    }
+                }
+
+                var empty = EmptyLoop(Shown());
+                var menu = new FrameSample($"menu {Shown()}");
+                foreach (var step in Play(_plan.RoundSeconds, menu))
+                {
+                    yield return step;
+                }
+
+                Rounds.Add(new MenuRound(Shown(), round, empty, menu));
+            }
+        }
+
+        foreach (var size in _plan.FreshResizes)
+        {
+            foreach (var step in ResizeTo(size))
+            {
+                yield return step;
+            }
+        }
+
+        Finished = true;
+    }
+
+    private IEnumerable<bool> ResizeTo(WindowSize size)
+    {
+        var from = Shown();
+        var fresh = _drawnSizes.Add(size);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        var sample = new FrameSample($"{from} to {size}{(fresh ? " (a new size)" : string.Empty)}");
+        foreach (var step in Play(_plan.ResizeSeconds, sample))
+        {
+            yield return step;
+        }
+
+        Resizes.Add(sample);
+    }
+
+    /// <summary>Lets the game draw its frames for so many seconds, adding each frame's time to <paramref name="sample"/>.</summary>
+    private IEnumerable<bool> Play(double seconds, FrameSample? sample)
+    {
+        var elapsedMs = 0.0;
+        while (elapsedMs < seconds * 1000)
+        {
+            yield return true;
+            elapsedMs += _lastFrameMs;
+            sample?.Add(_lastFrameMs);
+        }
+    }
+
+    /// <summary>An empty Raylib frame loop in the game's own window, run while the game waits.</summary>
+    private FrameSample EmptyLoop(WindowSize size)
+    {
+        var sample = new FrameSample($"empty {size}");
+        for (var i = 0; i < EmptyWarmUpFrames; i++)
+        {
+            EmptyFrame();
+        }
+
+        var clock = Stopwatch.StartNew();
+        while (sample.TotalMs < _plan.RoundSeconds * 1000)
+        {
+            clock.Restart();
+            EmptyFrame();
+            sample.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        return sample;
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static WindowSize Shown() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}
