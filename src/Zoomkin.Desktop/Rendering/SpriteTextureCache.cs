@@ -19,9 +19,13 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
     private readonly HashSet<uint> _repeating = [];
+    private static int _uploads;
     private int _frame;
     private int _lastSpriteId;
     private Entry? _lastEntry;
+
+    /// <summary>Textures uploaded so far, by any cache: pictures kept from earlier draws compare it.</summary>
+    public static int Uploads => Volatile.Read(ref _uploads);
 
     public int TextureCount
     {
@@ -187,6 +191,7 @@ internal sealed class SpriteTextureCache : IDisposable
         };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Interlocked.Increment(ref _uploads);
         return texture;
     }
 
