@@ -70,7 +70,7 @@ sleep 0.5
 args=(--quit-after "$seconds" --prefs "$out/prefs.json" --seed 7)
 [ -n "$scene" ] && args+=(--scene "$scene")
 status=0
-XDG_STATE_HOME="$out/state" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+XDG_STATE_HOME="$out/state" XDG_CACHE_HOME="$out/cache" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
   dotnet "$dll" "${args[@]}" >"$out/stdout.log" 2>"$out/stderr.log" || status=$?
 sleep 0.3
 kill -INT "$recorder" 2>/dev/null || true

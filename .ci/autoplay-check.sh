@@ -24,10 +24,10 @@ play() {
   [ "$mode" = window ] && limit=$(( longest * 3 / 2 + 120 ))
   local args=(--autoplay --autoplay-rounds "$rounds" --seed "$seed" --prefs "$dir/prefs.json" --quit-after "$limit")
   if [ "$mode" = window ]; then
-    XDG_STATE_HOME="$dir/state" timeout $((limit + 300)) xvfb-run -a -s "-screen 0 1280x720x24" \
+    XDG_STATE_HOME="$dir/state" XDG_CACHE_HOME="$dir/cache" timeout $((limit + 300)) xvfb-run -a -s "-screen 0 1280x720x24" \
       dotnet "$game" "${args[@]}" --size 1280x720 --screenshot-dir "$dir/shots" >"$dir/stdout.log" 2>"$dir/stderr.log" || status=$?
   else
-    XDG_STATE_HOME="$dir/state" timeout 900 dotnet "$game" --headless "${args[@]}" >"$dir/stdout.log" 2>"$dir/stderr.log" || status=$?
+    XDG_STATE_HOME="$dir/state" XDG_CACHE_HOME="$dir/cache" timeout 900 dotnet "$game" --headless "${args[@]}" >"$dir/stdout.log" 2>"$dir/stderr.log" || status=$?
   fi
   echo "-- $label ($language, $difficulty, seed $seed, $mode): $((SECONDS - started)) s of wall time"
   if [ "$status" -ne 0 ]; then

@@ -15,7 +15,7 @@ DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "$(realpath "$deb")" >/dev
 first_menu_frame() {
   local name=$1; shift
   local status=0
-  XDG_STATE_HOME="$out/$name-state" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
+  XDG_STATE_HOME="$out/$name-state" XDG_CACHE_HOME="$out/$name-cache" timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" \
     "$@" --quit-after 5 --prefs "$out/$name-prefs.json" --seed 7 >"$out/$name.out" 2>"$out/$name.err" || status=$?
   if [ "$status" -ne 0 ] || grep -q '^ERROR' "$out/$name.err"; then
     echo "$name run failed ($status):"; cat "$out/$name.err"; exit 1

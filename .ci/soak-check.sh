@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 
 out="$(mktemp -d)"
 status=0
-XDG_STATE_HOME="$out/state" timeout 300 dotnet src/Zoomkin.Desktop/bin/Debug/net10.0/Zoomkin.dll \
+XDG_STATE_HOME="$out/state" XDG_CACHE_HOME="$out/cache" timeout 300 dotnet src/Zoomkin.Desktop/bin/Debug/net10.0/Zoomkin.dll \
   --headless --monkey --quit-after 60 --seed 3 --prefs "$out/prefs.json" "$@" >"$out/stdout.log" 2>"$out/stderr.log" || status=$?
 if [ "$status" -ne 0 ]; then
   echo "headless soak exited with $status"; tail -n 40 "$out/stdout.log" "$out/stderr.log"; exit 1

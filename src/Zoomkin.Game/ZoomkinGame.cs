@@ -36,6 +36,7 @@ public static class ZoomkinGame
         LoadDrawingDefaults(runtime);
         UiSystem.For(runtime);
         ClickToDrag.ApplyStored(runtime);
+        DeveloperStats.ApplyStored(runtime);
         runtime.AddSystem(new SteeredPointerMarker());
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);

@@ -16,6 +16,7 @@ internal static class GameSetup
     {
         DevelopmentBuild = developmentBuild,
         PreferencesPath = launch.PreferencesPath ?? UserFolders.PreferencesFile,
+        SpriteCacheFolder = launch.SpriteCacheFolder ?? UserFolders.SpriteCacheFolder,
         Seed = launch.Seed ?? Environment.TickCount,
         LogSinks = sinks,
         App = new AppInfo
@@ -33,6 +34,13 @@ internal static class GameSetup
     public static bool Start(Runtime runtime, LaunchOptions launch, out KioskGuard? kiosk)
     {
         using var scope = runtime.Enter();
+        if (launch.Stats)
+        {
+            runtime.Statistics.StartLogging();
+            // Headless, nobody would see it; the log line and the summary are what count there.
+            runtime.Statistics.OverlayOn = !launch.Headless;
+        }
+
         ZoomkinGame.Configure(runtime);
         kiosk = launch.Kiosk ? KioskGuard.Install(runtime) : null;
         if (launch.ClickToDrag)

@@ -14,6 +14,21 @@ internal sealed class CornerTextureCache : IDisposable
 
     private readonly Dictionary<int, Texture2D> _discs = [];
 
+    /// <summary>The memory of the discs held.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var texture in _discs.Values)
+            {
+                bytes += SpriteTextureCache.BytesOf(texture);
+            }
+
+            return bytes;
+        }
+    }
+
     public Texture2D Get(float radius)
     {
         var key = Math.Clamp((int)MathF.Ceiling(radius), 1, MaxRadius);

@@ -22,6 +22,21 @@ internal sealed class GlyphAtlasCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
+    /// <summary>The memory of the atlas textures held.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _atlases.Values)
+            {
+                bytes += SpriteTextureCache.BytesOf(entry.Texture);
+            }
+
+            return bytes;
+        }
+    }
+
     public Entry Get(Font font, float shownPixelSize)
     {
         var size = Sizes[^1];

@@ -17,7 +17,7 @@ namespace Zoomkin.Desktop.Rendering;
 /// that follow one another with the same texture go out as one run of quads, so the batch keeps going
 /// and each costs only its eight vertex calls; everything else closes the run before it draws.
 /// </summary>
-internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -32,6 +32,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly CornerTextureCache _corners = new();
     private readonly ScreenshotTaker _screenshots;
     private readonly Func<ITexture, Texture2D?> _textureOf;
+    private readonly DrawCallCounter _drawCalls = new();
+
+    // The 1x1 white texture rlgl draws untextured shapes with.
+    private readonly uint _plainTexture;
     private CameraView _view;
 
     // Screen pixels per world unit of the current camera, with y turned down as Raylib counts it.
@@ -49,10 +53,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool _inCamera;
     private bool _scissoring;
 
+    // The window is cleared to black only when something leaves part of it uncovered: a camera that
+    // fills it with an opaque clear or a kept background paints every pixel anyway.
+    private bool _screenCleared;
+
     public RaylibRenderBackend(ScreenshotTaker screenshots)
     {
         _screenshots = screenshots;
         _textureOf = TextureOf;
+        _plainTexture = Rlgl.GetTextureIdDefault();
     }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -61,21 +70,27 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
+    public int TextureGeneration => SpriteTextureCache.Uploads;
+
     public int TextureCount => _textures.TextureCount;
 
     public int AtlasCount => _atlases.AtlasCount;
 
+    public int LastFrameDrawCalls => _drawCalls.LastFrame;
+
+    public long TextureBytes => _textures.TextureBytes + _atlases.TextureBytes + _images.TextureBytes + _corners.TextureBytes;
+
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
-        // Black is the colour of the bars around a letterboxed or pillarboxed view.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _screenCleared = false;
         Rlgl.DisableBackfaceCulling();
     }
 
     public void BeginCamera(in CameraView view)
     {
         EndRun();
+        _drawCalls.Flush();
         _view = view;
         _inCamera = true;
         Bind(view.Target);
@@ -84,9 +99,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var top = _targetHeight - (rect.Y + rect.Height);
         if (view.Target is null)
         {
+            if (!CoversScreenOpaquely(view))
+            {
+                ClearScreenIfNeeded();
+            }
+
+            _screenCleared = true;
             Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
             _scissoring = true;
-            if (view.ClearFlags == CameraClearFlags.SolidColor)
+            if (view.Background is { } kept)
+            {
+                DrawOpaque(kept, rect, top);
+            }
+            else if (view.ClearFlags == CameraClearFlags.SolidColor)
             {
                 var background = ToRaylib(view.BackgroundColor, premultiply: false);
                 if (background.A == 255)
@@ -97,9 +122,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 }
                 else
                 {
+                    _drawCalls.Geometry(_plainTexture);
                     Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), background);
                 }
             }
+        }
+        else if (view.Background is { } kept)
+        {
+            DrawOpaque(kept, rect, top);
         }
         else if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
@@ -107,6 +137,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+        _drawCalls.Flush();
     }
 
     public void DrawSprite(in SpriteDrawCommand command)
@@ -168,6 +199,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndRun();
         Raylib.BeginShaderMode(program.Shader);
         PushValues(program, shading);
+        _drawCalls.Flush();
+        _drawCalls.Geometry(texture.Id);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -177,6 +210,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
         // NOTE: uniforms are set at once but quads are batched: end the shader (which flushes) per draw.
         Raylib.EndShaderMode();
+        _drawCalls.Flush();
     }
 
     public void DrawRect(in RectDrawCommand command)
@@ -203,12 +237,14 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             }
             else
             {
+                _drawCalls.Geometry(_plainTexture);
                 Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
             }
 
             return;
         }
 
+        _drawCalls.Geometry(_plainTexture);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -252,6 +288,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void SetRenderTarget(RenderImage? target)
     {
         EndRun();
+        _drawCalls.Flush();
         Raylib.EndBlendMode();
         Bind(target ?? _view.Target);
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -260,6 +297,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void ClearTarget(EngineColor color)
     {
         EndRun();
+        _drawCalls.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRaylib(color, premultiply: true));
     }
@@ -267,6 +305,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Blit(in BlitCommand command)
     {
         EndRun();
+        if (command.Destination is null)
+        {
+            ClearScreenIfNeeded();
+        }
+
         var previous = _boundImage;
         Raylib.EndBlendMode();
         Bind(command.Destination);
@@ -284,6 +327,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         // A render texture's rows run bottom-up, so its top is v = 1.
+        _drawCalls.Flush();
+        _drawCalls.Geometry(source.Id);
         Rlgl.SetTexture(source.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -301,6 +346,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
 
         Raylib.EndBlendMode();
+        _drawCalls.Flush();
         Bind(previous);
         if (_inCamera)
         {
@@ -311,6 +357,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndCamera()
     {
         EndRun();
+        _drawCalls.Flush();
         Raylib.EndBlendMode();
         if (_scissoring)
         {
@@ -325,8 +372,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         EndRun();
+        ClearScreenIfNeeded();
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
+        _drawCalls.EndFrame();
         _textures.EndFrame();
         _atlases.EndFrame();
         _images.EndFrame();
@@ -341,6 +390,55 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _corners.Dispose();
     }
 
+    /// <summary>Whether the camera's first act paints every pixel of the window: an opaque clear or a kept background over all of it.</summary>
+    private bool CoversScreenOpaquely(in CameraView view)
+    {
+        var rect = view.PixelRect;
+        var whole = rect.X <= 0.5f && rect.Y <= 0.5f && rect.X + rect.Width >= ScreenWidth - 0.5f && rect.Y + rect.Height >= ScreenHeight - 0.5f;
+        var opaque = view.Background is not null || (view.ClearFlags == CameraClearFlags.SolidColor && view.BackgroundColor.A >= 1f);
+        return whole && opaque;
+    }
+
+    /// <summary>Black is the colour of the bars around a letterboxed or pillarboxed view, and of a window nothing covers.</summary>
+    private void ClearScreenIfNeeded()
+    {
+        if (_screenCleared)
+        {
+            return;
+        }
+
+        _screenCleared = true;
+        var bound = _boundImage;
+        Bind(null);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Bind(bound);
+    }
+
+    /// <summary>
+    /// Lays an opaque image over a rectangle of the current target with blending off: nothing under it
+    /// shows, so the GPU need not read what was there.
+    /// </summary>
+    private void DrawOpaque(RenderImage image, PixelRect rect, float top)
+    {
+        var source = _images.Get(image).Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // A render texture's rows run bottom-up, so its top is v = 1.
+        Corners(
+            new Vector2(rect.X, top),
+            new Vector2(rect.X, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top),
+            new Vector4(0f, 1f, 1f, 0f));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     /// <summary>
     /// Adds a plain sprite's quad to the open run, opening a new one when the texture changes.
     /// <paramref name="uv"/> holds the left u, top v, right u and bottom v.
@@ -350,6 +448,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (texture != _runTexture)
         {
             EndRun();
+            _drawCalls.Geometry(texture);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);
             _runTexture = texture;
@@ -390,6 +489,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawRoundedRect(float x, float y, float w, float h, float radius, Raylib_cs.Color color)
     {
         var disc = _corners.Get(radius);
+        _drawCalls.Geometry(disc.Id);
         Span<float> xs = [x, x + radius, x + w - radius, x + w];
         Span<float> ys = [y, y + radius, y + h - radius, y + h];
         Span<float> uv = [0f, 0.5f, 0.5f, 1f];
@@ -422,6 +522,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var atlas = entry.Atlas;
         var invWidth = 1f / atlas.Bitmap.Width;
         var invHeight = 1f / atlas.Bitmap.Height;
+        _drawCalls.Geometry(entry.Texture.Id);
         for (var i = 0; i < end; i++)
         {
             var c = characters[i];

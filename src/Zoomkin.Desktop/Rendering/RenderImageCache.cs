@@ -13,6 +13,21 @@ internal sealed class RenderImageCache : IDisposable
     private readonly List<int> _releaseScratch = [];
     private int _frame;
 
+    /// <summary>The memory of the images held: four bytes a pixel of colour and four of depth.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _targets.Values)
+            {
+                bytes += 2 * SpriteTextureCache.BytesOf(entry.Target.Texture);
+            }
+
+            return bytes;
+        }
+    }
+
     public RenderTexture2D Get(RenderImage image)
     {
         if (_targets.TryGetValue(image.Id, out var entry) && entry.Version == image.Version)

@@ -19,9 +19,13 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
     private readonly HashSet<uint> _repeating = [];
+    private static int _uploads;
     private int _frame;
     private int _lastSpriteId;
     private Entry? _lastEntry;
+
+    /// <summary>Textures uploaded so far, by any cache: pictures kept from earlier draws compare it.</summary>
+    public static int Uploads => Volatile.Read(ref _uploads);
 
     public int TextureCount
     {
@@ -34,6 +38,24 @@ internal sealed class SpriteTextureCache : IDisposable
             }
 
             return count;
+        }
+    }
+
+    /// <summary>The memory of the textures held, at four bytes a pixel.</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var entry in _bySprite.Values)
+            {
+                foreach (var texture in entry.Sizes.Values)
+                {
+                    bytes += BytesOf(texture);
+                }
+            }
+
+            return bytes;
         }
     }
 
@@ -155,6 +177,8 @@ internal sealed class SpriteTextureCache : IDisposable
         return Upload(bitmap);
     }
 
+    internal static long BytesOf(Texture2D texture) => 4L * texture.Width * texture.Height;
+
     internal static unsafe Texture2D Upload(SKBitmap bitmap)
     {
         var image = new Image
@@ -167,6 +191,7 @@ internal sealed class SpriteTextureCache : IDisposable
         };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Interlocked.Increment(ref _uploads);
         return texture;
     }
 

@@ -35,6 +35,7 @@ public sealed partial class Runtime
         }
 
         using var scope = Enter();
+        Statistics.BeginFrame();
 
         // time
         Time.BeginFrame(realDelta);
@@ -78,6 +79,7 @@ public sealed partial class Runtime
         Routines.StepEndOfFrame();
         FlushDestroys();
         RunSystems(SystemStep.EndOfFrame);
+        Statistics.EndFrame();
     }
 
     private void RunFirstRuns()

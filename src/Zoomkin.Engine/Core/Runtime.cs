@@ -9,6 +9,7 @@ using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Preferences;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Caching;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
@@ -44,11 +45,13 @@ public sealed partial class Runtime
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
-        Resources = new ResourceStore(options.ResourcesRoot, Log);
+        Resources = new ResourceStore(options.ResourcesRoot, Log, SpriteCaches.For(options.SpriteCacheFolder, options.SpriteCacheMaxBytes, Log));
         Preferences = new PreferenceStore(options.PreferencesPath, Log);
         Input = new InputState();
         App = options.App;
         Rendering = new RenderSystem(this);
+        Statistics = new FrameStatistics(Log, backends.Render as IRenderStatistics);
+        Rendering.AddLayer(new FrameStatisticsOverlay(Statistics, Rendering));
 
         // Each system's place at a step is its declared order (SystemOrder), not this order of adding.
         Physics = AddSystem(new PhysicsSystem());
@@ -86,6 +89,9 @@ public sealed partial class Runtime
     public AppInfo App { get; }
 
     public RenderSystem Rendering { get; }
+
+    /// <summary>Frame times, draw calls, texture memory and allocation, when asked for (--stats, the developer mode).</summary>
+    public FrameStatistics Statistics { get; }
 
     /// <summary>The 2D physics world and its queries.</summary>
     public PhysicsSystem Physics { get; }
@@ -163,6 +169,7 @@ public sealed partial class Runtime
         }
 
         using var scope = Enter();
+        Statistics.WriteSummary();
         Scenes.UnloadAll(includingPersistent: true);
         FlushDestroys();
         for (var i = 0; i < _systems.Count; i++)

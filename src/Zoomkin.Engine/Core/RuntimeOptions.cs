@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
+using Zoomkin.Engine.Rendering.Caching;
 
 namespace Zoomkin.Engine.Core;
 
@@ -11,6 +12,15 @@ public sealed record RuntimeOptions
 
     /// <summary>The preference file; null keeps preferences in memory only.</summary>
     public string? PreferencesPath { get; init; } = UserFolders.PreferencesFile;
+
+    /// <summary>
+    /// The folder where parsed SVG pictures and rasterised sprites are kept between runs; null (the
+    /// default, for tests and tools) writes nothing and keeps parsed pictures in memory only.
+    /// </summary>
+    public string? SpriteCacheFolder { get; init; }
+
+    /// <summary>How large the sprite cache folder may grow before the least recently used files go.</summary>
+    public long SpriteCacheMaxBytes { get; init; } = CacheFolder.DefaultMaxBytes;
 
     public bool DevelopmentBuild { get; init; }
 

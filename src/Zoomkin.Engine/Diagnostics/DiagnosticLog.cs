@@ -61,23 +61,27 @@ public sealed class DiagnosticLog
     private void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text, _frame());
-        if (level == LogLevel.Error)
+        // Sprite caches report from the rasterising threads too: one line at a time, whole.
+        lock (_lines)
         {
-            ErrorCount++;
-        }
-        else if (level == LogLevel.Warning)
-        {
-            WarningCount++;
-        }
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
 
-        if (Capture)
-        {
-            _lines.Add(line);
-        }
+            if (Capture)
+            {
+                _lines.Add(line);
+            }
 
-        foreach (var sink in _sinks)
-        {
-            sink.Write(line);
+            foreach (var sink in _sinks)
+            {
+                sink.Write(line);
+            }
         }
     }
 }

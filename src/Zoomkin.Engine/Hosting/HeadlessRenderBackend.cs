@@ -9,8 +9,9 @@ namespace Zoomkin.Engine.Hosting;
 /// on order, placement and colour without a GPU. Besides the draws it keeps the target changes,
 /// clears and passes in the order they came, and notes each off-screen image it would have had to
 /// make (again) because the image was new or had changed size. The lists are reused from frame to frame.
+/// For the frame statistics each draw and pass counts as one draw call, and it holds no texture memory.
 /// </summary>
-public sealed class HeadlessRenderBackend : IRenderBackend
+public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
 {
     private readonly List<SpriteDrawCommand> _sprites = [];
     private readonly List<RectDrawCommand> _rects = [];
@@ -19,6 +20,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly List<RenderOperation> _operations = [];
     private readonly Dictionary<int, int> _imageVersions = [];
     private CameraView _currentView;
+    private int _blits;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
     {
@@ -32,11 +34,18 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public Shader? DefaultSpriteShader { get; set; }
 
+    /// <summary>Headless textures never change, unless a test says they did (<see cref="RemakeTextures"/>).</summary>
+    public int TextureGeneration { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
     /// <summary>Off-screen images made so far, counting each remake at a new size.</summary>
     public int ImagesCreated { get; private set; }
+
+    public int LastFrameDrawCalls => _sprites.Count + _rects.Count + _texts.Count + _blits;
+
+    public long TextureBytes => 0;
 
     public IReadOnlyList<SpriteDrawCommand> LastFrameSprites => _sprites;
 
@@ -48,6 +57,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     /// <summary>Everything of the last frame in order: cameras, target changes, clears, passes and draws.</summary>
     public IReadOnlyList<RenderOperation> LastFrameOperations => _operations;
+
+    /// <summary>Pretends the textures were made anew (as a real backend does when a sprite is shown at another size).</summary>
+    public void RemakeTextures() => TextureGeneration++;
 
     /// <summary>Pretends the window was resized; takes effect from the next frame.</summary>
     public void Resize(int width, int height)
@@ -63,6 +75,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         _texts.Clear();
         _cameras.Clear();
         _operations.Clear();
+        _blits = 0;
     }
 
     public void BeginCamera(in CameraView view)
@@ -71,7 +84,13 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         _cameras.Add(view);
         Prepare(view.Target);
         _operations.Add(new RenderOperation(RenderOperationKind.BeginCamera, view.CameraId, view.Target));
-        if (view.ClearFlags == CameraClearFlags.SolidColor)
+        if (view.Background is { } background)
+        {
+            // The kept picture of the still layers is laid down in place of the clear: one blit.
+            Prepare(background);
+            _operations.Add(new RenderOperation(RenderOperationKind.Blit, view.CameraId, view.Target, background));
+        }
+        else if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
             _operations.Add(new RenderOperation(RenderOperationKind.Clear, view.CameraId, view.Target, Color: view.BackgroundColor));
         }
@@ -109,6 +128,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
 
     public void Blit(in BlitCommand command)
     {
+        _blits++;
         Prepare(command.Source);
         Prepare(command.Destination);
         _operations.Add(new RenderOperation(RenderOperationKind.Blit, _currentView.CameraId, command.Destination, command.Source,

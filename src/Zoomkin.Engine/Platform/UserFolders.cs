@@ -14,7 +14,13 @@ public static class UserFolders
     /// <summary>State the game leaves behind, such as logs: $XDG_STATE_HOME/zoomkin, else ~/.local/state/zoomkin.</summary>
     public static string State => Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"), Environment.SpecialFolder.LocalApplicationData);
 
+    /// <summary>Files the game can always make again: $XDG_CACHE_HOME/zoomkin, else ~/.cache/zoomkin.</summary>
+    public static string Cache => Resolve("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+
     public static string PreferencesFile => Path.Combine(Config, "preferences.json");
+
+    /// <summary>Parsed and rasterised sprites kept between runs.</summary>
+    public static string SpriteCacheFolder => Path.Combine(Cache, "sprites");
 
     public static string LogFile => Path.Combine(State, "zoomkin.log");
 

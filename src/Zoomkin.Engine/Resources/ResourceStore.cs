@@ -7,6 +7,7 @@ using System.Text.Json.Serialization.Metadata;
 using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Caching;
 using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
@@ -32,10 +33,11 @@ public sealed class ResourceStore
     private readonly DataAssetTypes _assetTypes = new();
     private readonly JsonSerializerOptions _json;
 
-    public ResourceStore(string root, DiagnosticLog log)
+    public ResourceStore(string root, DiagnosticLog log, SpriteCaches? spriteCaches = null)
     {
         Root = Path.GetFullPath(root);
         _log = log;
+        SpriteCaches = spriteCaches ?? SpriteCaches.InMemory;
         _json = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -57,6 +59,9 @@ public sealed class ResourceStore
 
     /// <summary>The resources folder on disk.</summary>
     public string Root { get; }
+
+    /// <summary>Where parsed SVG pictures and rasterised sprites are kept (in memory only unless a folder was given).</summary>
+    public SpriteCaches SpriteCaches { get; }
 
     public JsonSerializerOptions JsonOptions => _json;
 
@@ -440,7 +445,7 @@ public sealed class ResourceStore
         public object? Load(ResourceStore store, string path, string file, out string? error)
         {
             ISpriteSource? source = file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase)
-                ? SvgSpriteSource.Parse(file, out error)
+                ? SvgSpriteSource.Load(file, store.SpriteCaches, out error)
                 : BitmapSpriteSource.Decode(file, out error);
             return source is null ? null : new Sprite(path, source);
         }

@@ -16,6 +16,7 @@ public sealed class TextLayout
 
     public Font? Font { get; private set; }
 
+    /// <summary>The text of the last build from a string; empty after a build from characters.</summary>
     public string Text { get; private set; } = string.Empty;
 
     public float FontSize { get; private set; }
@@ -58,8 +59,19 @@ public sealed class TextLayout
     public void Build(Font font, string text, float fontSize, Bounds2D box, bool wrap, HorizontalAlignment horizontal,
         VerticalAlignment vertical, float lineSpacing = 1f)
     {
-        Font = font;
+        Build(font, text.AsSpan(), fontSize, box, wrap, horizontal, vertical, lineSpacing);
         Text = text;
+    }
+
+    /// <summary>
+    /// The same from characters in a buffer the caller reuses, so a text that changes often (a counter)
+    /// is laid out again without making a string each time.
+    /// </summary>
+    public void Build(Font font, ReadOnlySpan<char> text, float fontSize, Bounds2D box, bool wrap, HorizontalAlignment horizontal,
+        VerticalAlignment vertical, float lineSpacing = 1f)
+    {
+        Font = font;
+        Text = string.Empty;
         FontSize = fontSize;
         CharacterCount = text.Length;
         if (_characters.Length < text.Length)
@@ -111,7 +123,7 @@ public sealed class TextLayout
             : new Bounds2D(new Vector2(left, top - blockHeight), new Vector2(left + widest, top));
     }
 
-    private void BreakLines(Font font, string text, float fontSize, float wrapWidth)
+    private void BreakLines(Font font, ReadOnlySpan<char> text, float fontSize, float wrapWidth)
     {
         var lineStart = 0;
         var x = 0f;

@@ -121,7 +121,8 @@ public sealed partial class MainMenuController
 
     /// <summary>
     /// The debug toggle: on stores the user debug mode, off stores off; switched on after more than
-    /// six changes since the menu was loaded, it stores the developer mode and says so on its label.
+    /// six changes since the menu was loaded, it stores the developer mode and says so on its label;
+    /// the developer mode also shows the frame statistics.
     /// </summary>
     public void ToggleDebug(UiToggle change)
     {
@@ -132,10 +133,12 @@ public sealed partial class MainMenuController
         {
             SetupPlayerPrefs.SetDebugMode(DebugModeEnum.dev);
             ShowDevDebugLabel();
+            DeveloperStats.Show(Runtime, developerMode: true);
             return;
         }
 
         SetupPlayerPrefs.SetDebugMode(change.isOn ? DebugModeEnum.user : DebugModeEnum.off);
+        DeveloperStats.Show(Runtime, developerMode: false);
     }
 
     /// <summary>The grown-ups' click-to-drag switch: on at once, and stored under its own key.</summary>

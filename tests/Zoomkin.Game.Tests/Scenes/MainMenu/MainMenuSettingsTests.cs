@@ -160,6 +160,7 @@ public class MainMenuSettingsTests
     [InlineData("off", 7, "dev")]
     [InlineData("user", 6, "user")]
     [InlineData("user", 8, "dev")]
+    [InlineData("dev", 0, "dev")]
     public void The_debug_toggle_selects_the_developer_mode_on_its_switch_on_after_six_changes(string start, int changes, string expected)
     {
         using var stage = new MenuStage(new Dictionary<string, string> { ["debugMode"] = start });
@@ -178,6 +179,8 @@ public class MainMenuSettingsTests
         Assert.Equal(changes, controller.DebugModeToggleCount);
         var label = controller.textDebugMode!.GetComponent<RichText>()!;
         Assert.Equal(expected == "dev" ? "Dev Debug Mode" : "Debug mode", label.Text);
+        // The developer mode shows the frame statistics.
+        Assert.Equal(expected == "dev", stage.Game.Host.Runtime.Statistics.DeveloperOverlayOn);
     }
 
     [Fact]
@@ -197,8 +200,11 @@ public class MainMenuSettingsTests
         Assert.True(stage.Game.Host.HasLogged("ToggleDebug=True"));
         Assert.False(stage.Game.Host.HasLogged("ToggleDebug DevMode=True"));
 
+        Assert.True(stage.Game.Host.Runtime.Statistics.IsOverlayShown);
+
         stage.Switch(c => c.toggleDebugMode, false);
         Assert.True(stage.Game.Host.HasLogged("ToggleDebug DevMode=False"));
+        Assert.False(stage.Game.Host.Runtime.Statistics.IsOverlayShown);
         // Reopening the panel and a change of language leave the developer label alone.
         stage.Click("Close Button");
         stage.Switch(c => c.toggleFlagFr, true);
