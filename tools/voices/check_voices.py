@@ -7,7 +7,7 @@
 A child of three acts on the voice alone, so a line must be understood without the subtitle. The
 check runs Debian's PocketSphinx with its US English model over every English clip, forced to
 choose among the game's own lines (a grammar of every English line that voices.json speaks), and
-reports each clip whose line it does not pick. The words a child acts on (numbers, colours, shapes,
+reports each clip whose line it does not pick. Each clip is heard levelled, on a faint room-noise floor. The words a child acts on (numbers, colours, shapes,
 body parts and clothes) must all be recognised: a clip of such a line that is missed fails the check.
 It installs what it needs from Debian (pocketsphinx, pocketsphinx-en-us, sox) on first use.
 """
@@ -89,12 +89,24 @@ def write_grammar(path, lines):
         f.write("#JSGF V1.0;\ngrammar lines;\npublic <line> = " + " | ".join(f"( {a} )" for a in alternatives) + ";\n")
 
 
+# The clip is heard as in a quiet room: levelled to one speaking level and laid on a faint noise floor.
+# Digital silence around a clip and the clip's own loudness both sway the recogniser's start-of-speech
+# and level tracking, and a short word then flips between lines from one level to the next.
+LISTENING_LEVEL_DB = "-6"
+ROOM_NOISE = "0.001"
+
+
 def hear(job):
     clip, grammar = job
     with tempfile.TemporaryDirectory() as tmp:
+        levelled = os.path.join(tmp, "levelled.wav")
+        room = os.path.join(tmp, "room.wav")
         wav = os.path.join(tmp, "clip.wav")
-        subprocess.run(["sox", clip, "-r", "16000", "-c", "1", "-b", "16", wav, "pad", "0.3", "0.3"], check=True,
-                       stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        quiet = {"stdout": subprocess.DEVNULL, "stderr": subprocess.DEVNULL, "check": True}
+        subprocess.run(["sox", clip, "-r", "16000", "-c", "1", "-b", "16", levelled,
+                        "gain", "-n", LISTENING_LEVEL_DB, "pad", "0.3", "0.3"], **quiet)
+        subprocess.run(["sox", levelled, room, "synth", "whitenoise", "vol", ROOM_NOISE], **quiet)
+        subprocess.run(["sox", "-m", levelled, room, wav], **quiet)
         heard = subprocess.run(["pocketsphinx_continuous", "-infile", wav, "-jsgf", grammar, "-logfn", os.devnull],
                                capture_output=True, text=True).stdout
     return " ".join(heard.split())

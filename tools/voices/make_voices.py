@@ -6,7 +6,8 @@
 
 The text comes from the localization files, so a subtitle and its voice can never drift apart.
 English is spoken by festival with an HTS voice built from a real speaker's recordings (the clearest
-English voice Debian ships), a little slower and a half-tone higher than she speaks; French by
+English voice Debian ships), a little slower than she speaks and at her own pitch (a lift of even a
+half-tone, done afterwards, costs the recogniser several lines); French by
 espeak-ng, the only French voice there, tuned for clarity, with a pronunciation table for liaisons
 and names. Each clip is trimmed of silence, levelled (no filter that dulls the consonants) and
 encoded as OGG at Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg.
@@ -61,15 +62,51 @@ def spoken_text(text, settings):
     return text
 
 
+NUMBER_WORDS = ["one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten", "eleven"]
+
+
+def counted(text, settings):
+    """A number said on its own ("Two!") that the voice says better as one counts: the word, else None."""
+    word = text.strip().rstrip("!.?").lower()
+    return word if word in settings.get("sayAsCounted", []) and word in NUMBER_WORDS[:-1] else None
+
+
+def counting_script(number, settings, raw, rate):
+    """Festival speaks the number and the next one, as one counts, and prints where each word ends."""
+    following = NUMBER_WORDS[NUMBER_WORDS.index(number) + 1]
+    return f"""({settings["festivalVoice"]})
+(set! hts_engine_params (append hts_engine_params (list '("-r" {rate}))))
+(set! utt (utt.synth (Utterance Text "{number.capitalize()}, {following}.")))
+(utt.save.wave utt "{raw}" 'riff)
+(mapcar (lambda (w) (format t "%s %f\\n" (item.name w) (item.feat w "word_end"))) (utt.relation.items utt 'Word))
+"""
+
+
 def synthesise(text, settings, raw, tmp):
     if settings["engine"] == "festival":
+        # -r is the HTS engine's speaking rate (below 1 is slower). A line of a word or two (a colour, a
+        # body part) is said at its own rate: a child acts on it.
+        rate = settings["shortLineRate"] if len(text.split()) <= 2 else settings["rate"]
+        number = counted(text, settings)
+        # Said alone with an exclamation, the voice draws some numbers out into a falling glide ("two"
+        # comes out nearer "tail"); said as one counts, they are short and clean. Such a number is
+        # spoken as the start of a count and the clip keeps only the first word. The others keep
+        # their exclamation: cut from a count, "three", "four" and "five" lose their soft first sound.
+        if number:
+            script = os.path.join(tmp, "line.scm")
+            counting = os.path.join(tmp, "counting.wav")
+            with open(script, "w", encoding="utf-8") as f:
+                f.write(counting_script(number, settings, counting, rate))
+            first_word_end = float(subprocess.run(["festival", "-b", script], check=True, capture_output=True,
+                                                  text=True).stdout.split()[1])
+            subprocess.run(["sox", counting, raw, "trim", "0", f"={first_word_end + 0.06:.3f}", "fade", "t", "0", "0", "0.05"],
+                           check=True)
+            return
+        # text2wave reads the line as a text, sentence by sentence, each with its own close.
         script = os.path.join(tmp, "line.txt")
         with open(script, "w", encoding="utf-8") as f:
             f.write(text)
-        # HTS engine options: -r is the speaking rate (below 1 is slower), -fm adds half-tones. A line
-        # of a word or two (a number, a colour, a body part) is said slower still: a child acts on it.
-        rate = settings["shortLineRate"] if len(text.split()) <= 2 else settings["rate"]
-        tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate}) \'("-fm" {settings["halfTones"]}))))'
+        tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate}))))'
         subprocess.run(["text2wave", "-eval", f'({settings["festivalVoice"]})', "-eval", tune, script, "-o", raw],
                        check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     else:

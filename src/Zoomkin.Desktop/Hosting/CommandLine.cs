@@ -53,6 +53,20 @@ internal static partial class CommandLine
         });
         var contactSheet = new Option<string?>("--contact-sheet") { Description = "Draw every sprite into one PNG for review, then quit.", HelpName = "PNG" };
 
+        var msaa = new Option<string?>("--msaa")
+        {
+            Description = $"Multisampling of the window's edges: 0 (off), 2 or 4 samples (default {LaunchOptions.DefaultMsaa}).",
+            HelpName = "0|2|4",
+        };
+        msaa.Validators.Add(result =>
+        {
+            var text = result.GetValueOrDefault<string?>();
+            if (text is not null && ParseMsaa(text) is null)
+            {
+                result.AddError($"--msaa must be 0, 2 or 4 (samples per pixel), not '{text}'.");
+            }
+        });
+
         var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
         var spriteCache = new Option<string?>("--sprite-cache") { Description = "Keep parsed and rasterised sprites in this folder instead of the user's cache.", HelpName = "DIR" };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
@@ -70,7 +84,7 @@ internal static partial class CommandLine
         {
             fullscreen, size, dev, prefs, seed, scene, quitAfter, shotDir, shotEvery, headless, monkey, autoplay, autoplayRounds, contactSheet,
             kiosk, clickToDrag, spriteCache, stats,
-            fpsCap,
+            fpsCap, msaa,
         };
         root.Validators.Add(result =>
         {
@@ -109,6 +123,7 @@ internal static partial class CommandLine
                 Stats = parsed.GetValue(stats),
                 SpriteCacheFolder = parsed.GetValue(spriteCache),
                 FpsCap = parsed.GetValue(fpsCap) ?? 60,
+                Msaa = ParseMsaa(parsed.GetValue(msaa) ?? "") ?? LaunchOptions.DefaultMsaa,
             });
         });
         return root;
@@ -126,6 +141,10 @@ internal static partial class CommandLine
         var height = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
         return width is >= 160 and <= 7680 && height is >= 160 and <= 7680 ? (width, height) : null;
     }
+
+    /// <summary>Samples per pixel of the window's multisampling: 0, 2 or 4; null for anything else.</summary>
+    public static int? ParseMsaa(string text) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var samples) && samples is 0 or 2 or 4 ? samples : null;
 
     [GeneratedRegex(@"^(\d{2,5})[xX](\d{2,5})$")]
     private static partial Regex SizePattern();

@@ -48,4 +48,14 @@ internal sealed record LaunchOptions
 
     /// <summary>Frames a second at most; 0 draws as fast as the machine can, without waiting for the display (for measuring).</summary>
     public int FpsCap { get; init; } = 60;
+
+    /// <summary>
+    /// The window's multisampling when none is asked for: off. Sprites and glyphs are rasterised at the
+    /// size they are shown, so their edges are smooth without it, and on a weak machine's software
+    /// renderer four samples cost more than the rest of the frame.
+    /// </summary>
+    public const int DefaultMsaa = 0;
+
+    /// <summary>Samples per pixel the window is asked to smooth its edges with: 0 (none), 2 or 4.</summary>
+    public int Msaa { get; init; } = DefaultMsaa;
 }

@@ -20,7 +20,7 @@ internal static class WindowHost
     {
         TraceLevel = developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error;
         Raylib.SetTraceLogLevel(TraceLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | WindowMultisampling.Flags(launch.Msaa) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
         if (!Raylib.IsWindowReady())
         {
@@ -60,6 +60,7 @@ internal static class WindowHost
                 : new SteeredPointerBackend(mouse, new RaylibSteering(), Raylib.GetFrameTime, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
 
+        WindowMultisampling.Report(launch.Msaa, runtime.Log);
         using var quit = new QuitSignal();
         var exitCode = 0;
         var firstMenuFrame = new FirstMenuFrame();

@@ -8,6 +8,11 @@ internal sealed class GlTextureUploader : ITextureUploader
 {
     public static readonly GlTextureUploader Instance = new();
 
+    private static int _uploads;
+
+    /// <summary>Textures uploaded so far, by any cache: pictures kept from earlier draws compare it.</summary>
+    public static int Uploads => Volatile.Read(ref _uploads);
+
     public unsafe Texture2D Upload(SKBitmap bitmap)
     {
         if (bitmap.ColorType != SKColorType.Rgba8888)
@@ -26,6 +31,7 @@ internal sealed class GlTextureUploader : ITextureUploader
         };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Interlocked.Increment(ref _uploads);
         return texture;
     }
 

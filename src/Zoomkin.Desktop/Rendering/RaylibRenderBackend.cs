@@ -55,6 +55,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     private bool _inCamera;
     private bool _scissoring;
 
+    // The window is cleared to black only when something leaves part of it uncovered: a camera that
+    // fills it with an opaque clear or a kept background paints every pixel anyway.
+    private bool _screenCleared;
+
     public RaylibRenderBackend(ScreenshotTaker screenshots)
     {
         _screenshots = screenshots;
@@ -70,6 +74,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     public int ScreenHeight => Raylib.GetScreenHeight();
 
     public EngineShader? DefaultSpriteShader { get; set; }
+
+    public int TextureGeneration => GlTextureUploader.Uploads;
 
     public int TextureCount => _textures.TextureCount;
 
@@ -90,8 +96,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         // Pictures the workers finished go up to the GPU before this frame draws with them.
         _workers.FinishReady(_preparation.UploadBudget);
         Raylib.BeginDrawing();
-        // Black is the colour of the bars around a letterboxed or pillarboxed view.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _screenCleared = false;
         Rlgl.DisableBackfaceCulling();
     }
 
@@ -107,9 +112,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         var top = _targetHeight - (rect.Y + rect.Height);
         if (view.Target is null)
         {
+            if (!CoversScreenOpaquely(view))
+            {
+                ClearScreenIfNeeded();
+            }
+
+            _screenCleared = true;
             Raylib.BeginScissorMode((int)MathF.Round(rect.X), (int)MathF.Round(top), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
             _scissoring = true;
-            if (view.ClearFlags == CameraClearFlags.SolidColor)
+            if (view.Background is { } kept)
+            {
+                DrawOpaque(kept, rect, top);
+            }
+            else if (view.ClearFlags == CameraClearFlags.SolidColor)
             {
                 var background = ToRaylib(view.BackgroundColor, premultiply: false);
                 if (background.A == 255)
@@ -124,6 +139,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
                     Raylib.DrawRectangle((int)rect.X, (int)top, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), background);
                 }
             }
+        }
+        else if (view.Background is { } kept)
+        {
+            DrawOpaque(kept, rect, top);
         }
         else if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
@@ -309,6 +328,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     public void Blit(in BlitCommand command)
     {
         EndRun();
+        if (command.Destination is null)
+        {
+            ClearScreenIfNeeded();
+        }
+
         var previous = _boundImage;
         Raylib.EndBlendMode();
         Bind(command.Destination);
@@ -371,6 +395,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     public void EndFrame()
     {
         EndRun();
+        ClearScreenIfNeeded();
         _screenshots.CaptureIfDue();
         Raylib.EndDrawing();
         _drawCalls.EndFrame();
@@ -391,6 +416,55 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         _shaders.Dispose();
         _images.Dispose();
         _corners.Dispose();
+    }
+
+    /// <summary>Whether the camera's first act paints every pixel of the window: an opaque clear or a kept background over all of it.</summary>
+    private bool CoversScreenOpaquely(in CameraView view)
+    {
+        var rect = view.PixelRect;
+        var whole = rect.X <= 0.5f && rect.Y <= 0.5f && rect.X + rect.Width >= ScreenWidth - 0.5f && rect.Y + rect.Height >= ScreenHeight - 0.5f;
+        var opaque = view.Background is not null || (view.ClearFlags == CameraClearFlags.SolidColor && view.BackgroundColor.A >= 1f);
+        return whole && opaque;
+    }
+
+    /// <summary>Black is the colour of the bars around a letterboxed or pillarboxed view, and of a window nothing covers.</summary>
+    private void ClearScreenIfNeeded()
+    {
+        if (_screenCleared)
+        {
+            return;
+        }
+
+        _screenCleared = true;
+        var bound = _boundImage;
+        Bind(null);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Bind(bound);
+    }
+
+    /// <summary>
+    /// Lays an opaque image over a rectangle of the current target with blending off: nothing under it
+    /// shows, so the GPU need not read what was there.
+    /// </summary>
+    private void DrawOpaque(RenderImage image, PixelRect rect, float top)
+    {
+        var source = _images.Get(image).Texture;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // A render texture's rows run bottom-up, so its top is v = 1.
+        Corners(
+            new Vector2(rect.X, top),
+            new Vector2(rect.X, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top),
+            new Vector4(0f, 1f, 1f, 0f));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>

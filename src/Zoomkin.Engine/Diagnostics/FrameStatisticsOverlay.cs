@@ -63,16 +63,18 @@ public sealed class FrameStatisticsOverlay : ICanvasLayer
             _builtSize = size;
         }
 
-        var pad = MathF.Round(size * 0.3f);
-        _panelWidth = MathF.Max(_panelWidth, _layout.Size.X + (2f * pad));
-        var height = _layout.Size.Y + (2f * pad);
+        // Little room above and below: at 4:3 the subtitle bar comes down to a few pixels above the panel.
+        var padX = MathF.Round(size * 0.4f);
+        var padY = MathF.Round(size * 0.15f);
+        _panelWidth = MathF.Max(_panelWidth, _layout.Size.X + (2f * padX));
+        var height = _layout.Size.Y + (2f * padY);
         var right = view.PixelRect.X + view.PixelRect.Width;
         var bottom = view.PixelRect.Y;
         // The panel runs past the screen's edges by its corner radius, so only its top-left corner is round.
-        var panelSize = new Vector2(_panelWidth + pad, height + pad);
-        var panel = Matrix4x4.CreateScale(panelSize.X, panelSize.Y, 1f) * Matrix4x4.CreateTranslation(right - _panelWidth, bottom - pad, 0f);
-        backend.DrawRect(new RectDrawCommand(panel, panelSize, Panel, pad));
-        var text = Matrix4x4.CreateTranslation(right - pad, bottom + pad, 0f);
+        var panelSize = new Vector2(_panelWidth + padX, height + padX);
+        var panel = Matrix4x4.CreateScale(panelSize.X, panelSize.Y, 1f) * Matrix4x4.CreateTranslation(right - _panelWidth, bottom - padX, 0f);
+        backend.DrawRect(new RectDrawCommand(panel, panelSize, Panel, padX));
+        var text = Matrix4x4.CreateTranslation(right - padX, bottom + padY, 0f);
         backend.DrawText(new TextDrawCommand(_layout, text, Ink, Color.Clear, 0f, _layout.CharacterCount, 0, Order));
     }
 }

@@ -47,6 +47,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
     /// <summary>The sprites announced ahead, with their pixel sizes, since the last scene load.</summary>
     public IReadOnlyList<(Sprite Sprite, float Width, float Height)> PreparedSprites => _prepared;
 
+    /// <summary>Headless textures never change, unless a test says they did (<see cref="RemakeTextures"/>).</summary>
+    public int TextureGeneration { get; private set; }
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -67,6 +70,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
 
     /// <summary>Everything of the last frame in order: cameras, target changes, clears, passes and draws.</summary>
     public IReadOnlyList<RenderOperation> LastFrameOperations => _operations;
+
+    /// <summary>Pretends the textures were made anew (as a real backend does when a sprite is shown at another size).</summary>
+    public void RemakeTextures() => TextureGeneration++;
 
     /// <summary>Pretends the window was resized; takes effect from the next frame.</summary>
     public void Resize(int width, int height)
@@ -99,7 +105,13 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
         _cameras.Add(view);
         Prepare(view.Target);
         _operations.Add(new RenderOperation(RenderOperationKind.BeginCamera, view.CameraId, view.Target));
-        if (view.ClearFlags == CameraClearFlags.SolidColor)
+        if (view.Background is { } background)
+        {
+            // The kept picture of the still layers is laid down in place of the clear: one blit.
+            Prepare(background);
+            _operations.Add(new RenderOperation(RenderOperationKind.Blit, view.CameraId, view.Target, background));
+        }
+        else if (view.ClearFlags == CameraClearFlags.SolidColor)
         {
             _operations.Add(new RenderOperation(RenderOperationKind.Clear, view.CameraId, view.Target, Color: view.BackgroundColor));
         }

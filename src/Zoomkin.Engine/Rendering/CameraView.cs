@@ -15,8 +15,15 @@ public readonly record struct CameraView(
     CameraClearFlags ClearFlags,
     Color BackgroundColor,
     int CameraId,
-    RenderImage? Target = null)
+    RenderImage? Target = null,
+    RenderImage? Background = null)
 {
+    /// <summary>
+    /// When set, the camera's still layers drawn earlier into this image of the view's size: a backend
+    /// lays it over the whole view, without blending, in place of the clear (it is opaque).
+    /// </summary>
+    public bool HasBackground => Background is not null;
+
     public float WorldHeight => OrthographicSize * 2f;
 
     public float WorldWidth => WorldHeight * Aspect;

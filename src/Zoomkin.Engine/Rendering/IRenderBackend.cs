@@ -34,6 +34,13 @@ public interface IRenderBackend
     {
     }
 
+    /// <summary>
+    /// Goes up whenever the backend makes a texture it draws with anew (a sprite rasterised at another
+    /// size, say), so a picture kept from earlier draws knows to be drawn again. Constant for a backend
+    /// whose textures never change.
+    /// </summary>
+    int TextureGeneration { get; }
+
     void BeginFrame();
 
     void BeginCamera(in CameraView view);

@@ -32,6 +32,7 @@ public sealed class RenderSystem
     private readonly List<ICanvasLayer> _layers = [];
     private readonly List<ICameraImageEffect> _effects = [];
     private readonly Dictionary<Camera, EffectImages> _effectImages = [];
+    private readonly Dictionary<Camera, StillLayerCache> _stillLayers = [];
     private int _nextSerial;
     private bool _drawing;
     private int _drawnThisFrame;
@@ -115,7 +116,12 @@ public sealed class RenderSystem
         {
             images.Release();
         }
+
+        DropStillLayers(camera);
     }
+
+    /// <summary>The picture of a camera's still layers, while it keeps one (for tests and statistics).</summary>
+    internal StillLayerCache? StillLayersOf(Camera camera) => _stillLayers.GetValueOrDefault(camera);
 
     internal void Track(RenderImage image)
     {
@@ -256,11 +262,19 @@ public sealed class RenderSystem
             view = view with { Target = images.Source, PixelRect = new PixelRect(0f, 0f, images.Source.Width, images.Source.Height) };
         }
 
+        var drawsWorld = camera.CullingMask != 0;
+        var kept = 0;
+        if (drawsWorld)
+        {
+            CollectVisible(camera, view);
+            kept = KeepStillLayers(camera, backend, ref view);
+        }
+
         backend.BeginCamera(view);
         RunCommandLists(camera, CameraStage.BeforeWorld, backend, view);
-        if (camera.CullingMask != 0)
+        if (drawsWorld)
         {
-            DrawWorld(camera, backend, view);
+            DrawVisible(backend, view, kept);
         }
 
         for (var i = 0; i < _layers.Count; i++)
@@ -281,10 +295,11 @@ public sealed class RenderSystem
         }
     }
 
-    private void DrawWorld(Camera camera, IRenderBackend backend, in CameraView view)
+    /// <summary>The renderers the camera sees, culled by layer and bounds, back to front.</summary>
+    private void CollectVisible(Camera camera, in CameraView view)
     {
         var viewBounds = view.WorldBounds;
-        var preparing = backend.IsPreparingScene;
+        var preparing = _runtime.Backends.Render.IsPreparingScene;
         _visible.Clear();
         _outOfView.Clear();
         foreach (var renderer in _renderers)
@@ -314,9 +329,14 @@ public sealed class RenderSystem
         {
             _visible.Sort(Order);
         }
+    }
 
-        foreach (var renderer in _visible)
+    /// <summary>Draws the visible renderers from <paramref name="first"/> on; those before it are in the view's background.</summary>
+    private void DrawVisible(IRenderBackend backend, in CameraView view, int first)
+    {
+        for (var i = first; i < _visible.Count; i++)
         {
+            var renderer = _visible[i];
             try
             {
                 renderer.Draw(backend, view);
@@ -341,6 +361,76 @@ public sealed class RenderSystem
             {
                 _runtime.ReportException(renderer, "Draw", e);
             }
+        }
+    }
+
+    /// <summary>
+    /// The still renderers at the back of the visible list go into the camera's kept picture, which the
+    /// view then carries as its background; returns how many are in it (0: none, all are drawn as usual).
+    /// Only a camera that clears to an opaque colour and draws nothing of its own before the world can
+    /// keep one: its picture then hides exactly what the clear and those layers would have shown.
+    /// </summary>
+    private int KeepStillLayers(Camera camera, IRenderBackend backend, ref CameraView view)
+    {
+        var count = 0;
+        while (count < _visible.Count && _visible[count].StillLayer)
+        {
+            count++;
+        }
+
+        if (count == 0 || view.ClearFlags != CameraClearFlags.SolidColor || view.BackgroundColor.A < 1f || HasCommandLists(camera, CameraStage.BeforeWorld))
+        {
+            DropStillLayers(camera);
+            return 0;
+        }
+
+        if (!_stillLayers.TryGetValue(camera, out var cache))
+        {
+            cache = new StillLayerCache(backend, camera.Name);
+            _stillLayers[camera] = cache;
+        }
+
+        cache.BeginNotes();
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                _visible[i].Draw(cache.Recorder, view);
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(_visible[i], "Draw", e);
+            }
+        }
+
+        if (!cache.Prepare(backend, view))
+        {
+            return 0;
+        }
+
+        view = view with { Background = cache.Image };
+        return count;
+    }
+
+    private static bool HasCommandLists(Camera camera, CameraStage stage)
+    {
+        var lists = camera.CommandLists;
+        for (var i = 0; i < lists.Count; i++)
+        {
+            if (lists[i].Stage == stage)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DropStillLayers(Camera camera)
+    {
+        if (_stillLayers.Remove(camera, out var cache))
+        {
+            cache.Release();
         }
     }
 

@@ -30,6 +30,15 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Part of the still background of the cameras that see it (a sky, a far star field): while it and
+    /// the view stay as they were, it is not drawn again each frame but laid down from one picture the
+    /// render system keeps per camera. Only still renderers behind every other one are kept so; the
+    /// picture is drawn again whenever anything it shows changes, so a flag set on something that moves
+    /// costs a little but never shows a stale picture.
+    /// </summary>
+    public bool StillLayer { get; set; }
+
     /// <summary>Seen by at least one camera in the last frame drawn.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -78,12 +78,17 @@ public static class SpaceBackdrop
     private static void Build(SceneObject root)
     {
         var resources = root.Runtime.Resources;
+        // The sky and the far stars never move: the engine keeps them as one picture, drawn again only
+        // when the view changes, instead of filling the screen twice a frame.
         var sky = AddSprite(root, "Sky", resources.LoadSprite("Sprites/Backdrop/Sky"), SkyOrder, z: 9f);
         sky.AddComponent<CoverView>().uniform = false;
+        sky.GetComponent<SpriteRenderer>()!.StillLayer = true;
 
-        // Two tiled fields at their own size; the nearer one drifts faster, so the sky has depth.
-        AddStarField(root, "Stars Far", resources.LoadSprite("Sprites/Backdrop/StarsFar"), FarStarsOrder, 8f, vertical: 0.004f,
-            horizontal: 0.02f);
+        // Two tiled fields at their own size: the far one hangs still, the near one drifts past it and
+        // streams with the player, so the sky has depth.
+        var farStars = AddSprite(root, "Stars Far", resources.LoadSprite("Sprites/Backdrop/StarsFar"), FarStarsOrder, z: 8f);
+        farStars.AddComponent<CoverView>().tile = true;
+        farStars.GetComponent<SpriteRenderer>()!.StillLayer = true;
         AddStarField(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, 7f, vertical: 0.012f,
             horizontal: 0.06f);
 

@@ -41,6 +41,7 @@ public static class SceneBasics
         renderer.Sprite = sky.Runtime.Resources.LoadSprite("Sprites/Backdrop/Sky");
         renderer.SortingLayerName = SortingLayers.Default;
         renderer.SortingOrder = -100;
+        renderer.StillLayer = true;
         return renderer;
     }
 }

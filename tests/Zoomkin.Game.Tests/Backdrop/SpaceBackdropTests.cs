@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Backdrop;
@@ -32,6 +33,37 @@ public class SpaceBackdropTests
         var trail = comet.GetComponentInChildren<ParticleEmitter>()!;
         Assert.True(trail.IsPlaying);
         Assert.True(trail.ParticleCount > 5, "the trail has " + trail.ParticleCount + " sparkles");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_menu_lays_its_sky_and_far_stars_from_one_kept_picture_and_draws_the_rest_as_before()
+    {
+        using var host = new GameHost();
+        host.StartToMainScene();
+        host.Host.RunFor(1f);
+
+        var backdrop = host.Runtime.FindByName(SpaceBackdrop.ObjectName)!;
+        var still = backdrop.GetComponentsInChildren<SpriteRenderer>().Where(r => r.StillLayer).Select(r => r.SceneObject.Name);
+        Assert.Equal(["Sky", "Stars Far"], still.Order());
+
+        var backend = host.Host.RenderBackend;
+        var onScreen = backend.LastFrameOperations.Where(o => o.Kind == RenderOperationKind.DrawSprite && o.Target is null)
+            .Select(o => backend.LastFrameSprites[o.Index].Sprite.Name).ToList();
+        Assert.DoesNotContain("Sprites/Backdrop/Sky", onScreen);
+        Assert.DoesNotContain("Sprites/Backdrop/StarsFar", onScreen);
+        Assert.Contains("Sprites/Backdrop/StarsNear", onScreen);
+        var screen = backend.LastFrameOperations.Where(o => o.Target is null && o.Kind is RenderOperationKind.Blit or RenderOperationKind.Clear);
+        Assert.Equal([RenderOperationKind.Blit], screen.Select(o => o.Kind));
+
+        // A new window size draws the picture again, once, at that size.
+        backend.Resize(960, 720);
+        host.Host.Step();
+        var picture = backend.LastFrameOperations.Single(o => o.Kind == RenderOperationKind.Blit && o.Target is null).Source!;
+        Assert.Equal((960, 720), (picture.Width, picture.Height));
+        Assert.Equal(2, backend.LastFrameOperations.Count(o => o.Kind == RenderOperationKind.DrawSprite && o.Target == picture));
+        host.Host.Step();
+        Assert.DoesNotContain(backend.LastFrameOperations, o => o.Target == picture);
         Assert.Empty(host.Errors);
     }
 }

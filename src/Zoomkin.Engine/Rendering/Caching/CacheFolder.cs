@@ -29,6 +29,7 @@ public sealed class CacheFolder
     private readonly object _gate = new();
     private long _bytes = -1;
     private bool _writeFailed;
+    private bool _writeFailureReported;
     private bool _damageReported;
 
     public CacheFolder(string root, long maxBytes = DefaultMaxBytes, DiagnosticLog? log = null)
@@ -59,11 +60,22 @@ public sealed class CacheFolder
             return false;
         }
 
+        try
+        {
+            Directory.CreateDirectory(Root);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // No folder, no cache: the run stops trying.
+            _writeFailed = true;
+            ReportWriteFailure(e);
+            return false;
+        }
+
         var file = FileFor(key);
         var temporary = file + "." + Guid.NewGuid().ToString("N") + TemporaryExtension;
         try
         {
-            Directory.CreateDirectory(Root);
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 stream.Write(header);
@@ -77,17 +89,23 @@ public sealed class CacheFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // A full disk or a file another game holds: this file is skipped, later ones are tried.
             TryDelete(temporary);
-            lock (_gate)
-            {
-                if (!_writeFailed)
-                {
-                    _writeFailed = true;
-                    _log?.Warning($"Sprite cache {Root} cannot be written ({e.Message}): pictures are made afresh at each start");
-                }
-            }
-
+            _writeFailed |= e is UnauthorizedAccessException;
+            ReportWriteFailure(e);
             return false;
+        }
+    }
+
+    private void ReportWriteFailure(Exception e)
+    {
+        lock (_gate)
+        {
+            if (!_writeFailureReported)
+            {
+                _writeFailureReported = true;
+                _log?.Warning($"Sprite cache {Root} cannot be written ({e.Message}): pictures are made afresh at each start");
+            }
         }
     }
 

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Text;
+
+namespace Zoomkin.Engine.Rendering;
+
+/// <summary>
+/// Takes down what still layers would draw, so the render system can tell whether their picture has
+/// changed since it was kept and draw it again from the same notes. Only plain sprites and rectangles
+/// can be told apart this way: a custom shader or a renderer's own overrides may change values no note
+/// holds, and text may change inside the same layout, so those make the notes <see cref="Uncacheable"/>.
+/// </summary>
+internal sealed class StillLayerRecorder : IRenderBackend
+{
+    private readonly IRenderBackend _device;
+    private List<Note> _notes = [];
+    private List<Note> _kept = [];
+
+    public StillLayerRecorder(IRenderBackend device) => _device = device;
+
+    public int ScreenWidth => _device.ScreenWidth;
+
+    public int ScreenHeight => _device.ScreenHeight;
+
+    public Shader? DefaultSpriteShader { get; set; }
+
+    public int TextureGeneration => _device.TextureGeneration;
+
+    /// <summary>Something was drawn that the notes cannot compare; the layers must be drawn directly.</summary>
+    public bool Uncacheable { get; private set; }
+
+    public int Count => _notes.Count;
+
+    /// <summary>Starts a new set of notes, keeping the last set to compare with.</summary>
+    public void Begin()
+    {
+        (_notes, _kept) = (_kept, _notes);
+        _notes.Clear();
+        Uncacheable = false;
+    }
+
+    /// <summary>Whether this set of notes draws exactly what the kept set drew.</summary>
+    public bool SameAsKept()
+    {
+        if (_notes.Count != _kept.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _notes.Count; i++)
+        {
+            if (!_notes[i].Equals(_kept[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Forgets the kept notes, so the next set differs from them.</summary>
+    public void ForgetKept() => _kept.Clear();
+
+    /// <summary>Draws this set of notes on <paramref name="backend"/>, in order.</summary>
+    public void Replay(IRenderBackend backend)
+    {
+        for (var i = 0; i < _notes.Count; i++)
+        {
+            var note = _notes[i];
+            if (note.Sprite is { } sprite)
+            {
+                backend.DrawSprite(sprite);
+            }
+            else
+            {
+                backend.DrawRect(note.Rect);
+            }
+        }
+    }
+
+    public void DrawSprite(in SpriteDrawCommand command)
+    {
+        var shading = command.Shading;
+        if (shading.Shader is not null || shading.Overrides is not null)
+        {
+            Uncacheable = true;
+            return;
+        }
+
+        _notes.Add(new Note(command, default, shading.MainTextureOffset, shading.MainTextureScale, shading.MaskAmount));
+    }
+
+    public void DrawRect(in RectDrawCommand command) => _notes.Add(new Note(null, command, Vector2.Zero, Vector2.One, 0f));
+
+    public void DrawText(in TextDrawCommand command) => Uncacheable = true;
+
+    public void SetRenderTarget(RenderImage? target) => Uncacheable = true;
+
+    public void ClearTarget(Color color) => Uncacheable = true;
+
+    public void Blit(in BlitCommand command) => Uncacheable = true;
+
+    public void BeginFrame()
+    {
+    }
+
+    public void BeginCamera(in CameraView view)
+    {
+    }
+
+    public void EndCamera()
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    /// <summary>
+    /// One draw, with the material values it was drawn with at the time: the material itself is shared
+    /// and changes in place, so comparing it by reference alone would miss a scrolled texture.
+    /// </summary>
+    private readonly record struct Note(SpriteDrawCommand? Sprite, RectDrawCommand Rect, Vector2 TextureOffset, Vector2 TextureScale, float MaskAmount);
+}
