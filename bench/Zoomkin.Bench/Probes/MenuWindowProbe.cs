@@ -21,7 +21,7 @@ public sealed class MenuWindowProbe : IProbe
         {
             Rounds = options.Int("--rounds", 3),
             RoundSeconds = options.Int("--seconds", 5),
-            SettleSeconds = options.Int("--settle", 6),
+            SettleSeconds = options.Int("--settle", 3),
         };
         var work = options.Text("--keep") ?? Directory.CreateTempSubdirectory("zoomkin-menu-window-").FullName;
         Directory.CreateDirectory(work);

@@ -8,13 +8,13 @@ public sealed record MenuWindowPlan
     /// <summary>Seconds of each empty-window stretch and of each menu stretch.</summary>
     public double RoundSeconds { get; init; } = 5;
 
-    /// <summary>Seconds of menu left unmeasured once it is on screen: its intro, the rocket spiralling in.</summary>
-    public double SettleSeconds { get; init; } = 6;
+    /// <summary>Seconds of menu left unmeasured once it is ready for play: the title and the pictures popping in.</summary>
+    public double SettleSeconds { get; init; } = 3;
 
     /// <summary>Seconds of menu frames watched after each resize for the longest one.</summary>
     public double ResizeSeconds { get; init; } = 2.5;
 
-    public double MenuTimeoutSeconds { get; init; } = 60;
+    public double MenuTimeoutSeconds { get; init; } = 120;
 
     /// <summary>The sizes compared; the first is the size the window opens at.</summary>
     public IReadOnlyList<WindowSize> Sizes { get; init; } = [new(1280, 720), new(1920, 1080)];

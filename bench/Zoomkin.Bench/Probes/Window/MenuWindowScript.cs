@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Core;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Bench.Probes.Window;
@@ -10,7 +11,7 @@ namespace Zoomkin.Bench.Probes.Window;
 public sealed record MenuRound(WindowSize Size, int Round, FrameSample Empty, FrameSample Menu);
 
 /// <summary>
-/// Drives the real game's window through one measuring run. It waits for the menu and its intro,
+/// Drives the real game's window through one measuring run. It waits for the menu to be ready for play,
 /// then, round after round at each size, times an empty frame loop in that same window (the same
 /// flags, uncapped, the game paused meanwhile) beside as many seconds of the menu's own frames, and
 /// last resizes to sizes not drawn yet, keeping every frame after each resize.
@@ -54,6 +55,18 @@ internal sealed class MenuWindowScript : IFrameWatcher
     {
         var waitedMs = 0.0;
         while (_runtime!.Scenes.ActiveScene?.Name != MainMenuScene.SceneName)
+        {
+            waitedMs += _lastFrameMs;
+            if (waitedMs > _plan.MenuTimeoutSeconds * 1000)
+            {
+                yield break;
+            }
+
+            yield return true;
+        }
+
+        // The first visit plays the long intro (the story, the spiral); the menu proper comes after it.
+        while (_runtime.FindFirstComponent<MainMenuController>()?.SequenceType != SceneController.SequenceTypeEnum.InGame)
         {
             waitedMs += _lastFrameMs;
             if (waitedMs > _plan.MenuTimeoutSeconds * 1000)
