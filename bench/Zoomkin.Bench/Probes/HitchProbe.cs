@@ -129,7 +129,8 @@ public sealed class HitchProbe : IProbe
         }
 
         var change = frames.RunFor(4);
-        Console.WriteLine($"scene change to {GameScene.GetSceneName(target)}: longest {change.Longest:0.0} ms (frame {change.LongestAt}, loaded in frame {frames.LoadedAt}), median {change.Median:0.0} ms");
+        Console.WriteLine($"scene change to {GameScene.GetSceneName(target)}: longest {change.Longest:0.0} ms (frame {change.LongestAt}), " +
+            $"the load frame {frames.LoadFrame:0.0} ms, longest after it {frames.LongestAfterLoad:0.0} ms, median {change.Median:0.0} ms");
     }
 
     private readonly record struct Span(double Median, double Longest, int LongestAt);
@@ -150,6 +151,12 @@ public sealed class HitchProbe : IProbe
 
         /// <summary>The frame of the current span in which a scene was last loaded.</summary>
         public int LoadedAt { get; private set; } = -1;
+
+        /// <summary>How long the frame that built the scene took (it is dark behind the fade).</summary>
+        public double LoadFrame => LoadedAt >= 0 && LoadedAt < _times.Count ? _times[LoadedAt] : 0;
+
+        /// <summary>The longest frame after the one that built the scene: what the fade and the new scene show.</summary>
+        public double LongestAfterLoad => LoadedAt >= 0 && LoadedAt + 1 < _times.Count ? _times.Skip(LoadedAt + 1).Max() : 0;
 
         public Span RunFor(double seconds)
         {
