@@ -35,5 +35,29 @@ internal sealed class GlTextureUploader : ITextureUploader
         return texture;
     }
 
+    public unsafe Texture2D Allocate(int width, int height)
+    {
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public unsafe void UploadRows(Texture2D texture, SKBitmap bitmap, int firstRow, int rowCount)
+    {
+        var rows = new Rectangle(0, firstRow, texture.Width, rowCount);
+        Raylib.UpdateTextureRec(texture, rows, (byte*)bitmap.GetPixels() + ((long)firstRow * bitmap.RowBytes));
+        if (firstRow + rowCount >= texture.Height)
+        {
+            Interlocked.Increment(ref _uploads);
+        }
+    }
+
     public void Release(Texture2D texture) => Raylib.UnloadTexture(texture);
 }

@@ -190,7 +190,8 @@ internal sealed class GlyphAtlasCache : IDisposable
             throw failure;
         }
 
-        job.Finish();
+        var everything = long.MaxValue;
+        job.Finish(ref everything);
         return _atlases[(font, size)];
     }
 
@@ -251,12 +252,13 @@ internal sealed class GlyphAtlasCache : IDisposable
         // The atlas is 512 to 2048 pixels wide and usually about as tall as it is wide.
         public override long UploadBytes => Size <= 48 ? 512L * 512 * 4 : Size <= 96 ? 1024L * 1024 * 4 : 2048L * 2048 * 4;
 
-        public override void Finish()
+        public override bool Finish(ref long budget)
         {
+            budget -= UploadBytes;
             if (Failure is { } failure)
             {
                 cache.Fail(this, failure);
-                return;
+                return true;
             }
 
             var atlas = Interlocked.Exchange(ref _atlas, null);
@@ -264,6 +266,8 @@ internal sealed class GlyphAtlasCache : IDisposable
             {
                 cache.Store(this, atlas);
             }
+
+            return true;
         }
 
         public override void Discard() => Interlocked.Exchange(ref _atlas, null)?.Dispose();

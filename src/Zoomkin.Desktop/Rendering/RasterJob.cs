@@ -3,7 +3,7 @@ namespace Zoomkin.Desktop.Rendering;
 /// <summary>
 /// Pixels made off the main thread: <see cref="Execute"/> runs on a worker (or, when the picture is
 /// needed at once, on the main thread), <see cref="Finish"/> on the main thread, where the GL context
-/// lives, to upload them. A job runs at most once: whoever claims it first runs it, and a job
+/// lives, to upload them, in one go or, for a large picture, over several frames. A job runs at most once: whoever claims it first runs it, and a job
 /// cancelled before that never runs.
 /// </summary>
 internal abstract class RasterJob
@@ -39,8 +39,12 @@ internal abstract class RasterJob
         }
     }
 
-    /// <summary>On the main thread: uploads the pixels and hands the texture to its cache, or drops them.</summary>
-    public abstract void Finish();
+    /// <summary>
+    /// On the main thread: uploads the pixels, taking what they cost from <paramref name="budget"/>,
+    /// and hands the texture to its cache (or drops them). False while a large picture is only partly
+    /// up: it goes on in the next frame. Some rows always go up, however small the budget.
+    /// </summary>
+    public abstract bool Finish(ref long budget);
 
     /// <summary>Frees the pixels without uploading them (shut-down, or nobody wants them any more).</summary>
     public abstract void Discard();

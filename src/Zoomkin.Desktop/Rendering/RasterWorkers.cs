@@ -17,6 +17,7 @@ internal sealed class RasterWorkers : IDisposable
     private readonly ConcurrentQueue<RasterJob> _done = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Thread[] _threads;
+    private RasterJob? _uploading;
     private int _pending;
     private bool _stopped;
 
@@ -54,17 +55,29 @@ internal sealed class RasterWorkers : IDisposable
 
     /// <summary>
     /// Finishes jobs that are done, on the calling (GL) thread, until <paramref name="byteBudget"/>
-    /// bytes were uploaded; one job always goes, however large. Returns how many were finished.
+    /// bytes were uploaded; a picture larger than what is left goes up in part, and on in the next
+    /// frame. Returns how many were finished.
     /// </summary>
     public int FinishReady(long byteBudget)
     {
-        var spent = 0L;
+        var left = byteBudget;
         var finished = 0;
-        while ((finished == 0 || spent < byteBudget) && _done.TryDequeue(out var job))
+        while (left > 0)
         {
+            var job = _uploading;
+            if (job is null && !_done.TryDequeue(out job))
+            {
+                break;
+            }
+
+            if (!job.Finish(ref left))
+            {
+                _uploading = job;
+                break;
+            }
+
+            _uploading = null;
             Interlocked.Decrement(ref _pending);
-            spent += job.UploadBytes;
-            job.Finish();
             finished++;
         }
 
@@ -96,6 +109,8 @@ internal sealed class RasterWorkers : IDisposable
             job.Discard();
         }
 
+        _uploading?.Discard();
+        _uploading = null;
         while (_done.TryDequeue(out var job))
         {
             job.Discard();

@@ -282,28 +282,49 @@ internal sealed class SpriteTextureCache : IDisposable
             throw failure;
         }
 
-        job.Finish();
+        var everything = long.MaxValue;
+        job.Finish(ref everything);
         return entry.Sizes[level].Texture;
     }
 
+    /// <summary>Whether a picture being made is still wanted: its sprite is kept and the size not made otherwise.</summary>
+    private static bool IsWanted(Entry entry, int level) => !entry.Evicted && !entry.Sizes.ContainsKey(level);
+
     private void Store(Entry entry, int level, SpriteRasterJob job, SKBitmap bitmap)
+    {
+        if (IsWanted(entry, level))
+        {
+            Store(entry, level, job, _uploader.Upload(bitmap));
+        }
+        else
+        {
+            Forget(entry, level, job);
+        }
+
+        bitmap.Dispose();
+    }
+
+    private void Store(Entry entry, int level, SpriteRasterJob job, Texture2D texture)
+    {
+        Forget(entry, level, job);
+        if (!IsWanted(entry, level))
+        {
+            _uploader.Release(texture);
+            return;
+        }
+
+        entry.Sizes[level] = new Slot(texture, _frame);
+        // The next draw looks again, so a stand-in gives way to the texture made for its size.
+        entry.LastScale = float.NaN;
+        entry.LastLevel = int.MinValue;
+    }
+
+    private static void Forget(Entry entry, int level, SpriteRasterJob job)
     {
         if (entry.Coming.TryGetValue(level, out var coming) && ReferenceEquals(coming, job))
         {
             entry.Coming.Remove(level);
         }
-
-        if (entry.Evicted || entry.Sizes.ContainsKey(level))
-        {
-            bitmap.Dispose();
-            return;
-        }
-
-        entry.Sizes[level] = new Slot(_uploader.Upload(bitmap), _frame);
-        bitmap.Dispose();
-        // The next draw looks again, so a stand-in gives way to the texture made for its size.
-        entry.LastScale = float.NaN;
-        entry.LastLevel = int.MinValue;
     }
 
     private void Fail(Entry entry, int level, SpriteRasterJob job, Exception failure)
@@ -397,15 +418,27 @@ internal sealed class SpriteTextureCache : IDisposable
         public bool RasterFailed;
     }
 
-    /// <summary>One sprite at one level. Each job draws into a bitmap of its own, so jobs run side by side.</summary>
+    /// <summary>
+    /// One sprite at one level. Each job draws into a bitmap of its own, so jobs run side by side. A
+    /// picture larger than the frame's upload budget goes up in bands of rows, frame after frame, and
+    /// is drawn only once it is whole.
+    /// </summary>
     private sealed class SpriteRasterJob : RasterJob
     {
+        /// <summary>Pictures up to this size go up in one piece, whatever the budget.</summary>
+        private const long WholeUploadBytes = 1024 * 1024;
+
+        /// <summary>The fewest rows a band carries, so a nearly spent budget still moves the picture on.</summary>
+        private const int FewestRows = 16;
+
         private readonly SpriteTextureCache _cache;
         private readonly Entry _entry;
         private readonly int _level;
         private readonly int _width;
         private readonly int _height;
         private SKBitmap? _bitmap;
+        private Texture2D _texture;
+        private int _rowsUp;
 
         public SpriteRasterJob(SpriteTextureCache cache, Entry entry, int level)
         {
@@ -417,22 +450,70 @@ internal sealed class SpriteTextureCache : IDisposable
 
         public override long UploadBytes => 4L * _width * _height;
 
-        public override void Finish()
+        public override bool Finish(ref long budget)
         {
             if (Failure is { } failure)
             {
                 _cache.Fail(_entry, _level, this, failure);
-                return;
+                return true;
             }
 
-            var bitmap = Interlocked.Exchange(ref _bitmap, null);
-            if (bitmap is not null)
+            if (_bitmap is not { } bitmap)
             {
+                return true;
+            }
+
+            var bytes = 4L * bitmap.Width * bitmap.Height;
+            if (_texture.Id == 0 && (bytes <= budget || bytes <= WholeUploadBytes || !InBands(bitmap)))
+            {
+                budget -= bytes;
+                _bitmap = null;
                 _cache.Store(_entry, _level, this, bitmap);
+                return true;
+            }
+
+            if (!IsWanted(_entry, _level))
+            {
+                Forget(_entry, _level, this);
+                Discard();
+                return true;
+            }
+
+            if (_texture.Id == 0)
+            {
+                _texture = _cache._uploader.Allocate(bitmap.Width, bitmap.Height);
+            }
+
+            var rowBytes = 4L * bitmap.Width;
+            var rows = (int)Math.Clamp(budget / rowBytes, FewestRows, bitmap.Height - _rowsUp);
+            _cache._uploader.UploadRows(_texture, bitmap, _rowsUp, rows);
+            _rowsUp += rows;
+            budget -= rows * rowBytes;
+            if (_rowsUp < bitmap.Height)
+            {
+                return false;
+            }
+
+            var texture = _texture;
+            _texture = default;
+            _bitmap = null;
+            bitmap.Dispose();
+            _cache.Store(_entry, _level, this, texture);
+            return true;
+        }
+
+        public override void Discard()
+        {
+            Interlocked.Exchange(ref _bitmap, null)?.Dispose();
+            if (_texture.Id != 0)
+            {
+                _cache._uploader.Release(_texture);
+                _texture = default;
             }
         }
 
-        public override void Discard() => Interlocked.Exchange(ref _bitmap, null)?.Dispose();
+        /// <summary>Rows can be copied straight out of the bitmap only when they are packed RGBA.</summary>
+        private static bool InBands(SKBitmap bitmap) => bitmap.ColorType == SKColorType.Rgba8888 && bitmap.RowBytes == 4 * bitmap.Width;
 
         protected override void Rasterize() => _bitmap = _entry.Sprite.Source.Rasterize(_width, _height);
     }

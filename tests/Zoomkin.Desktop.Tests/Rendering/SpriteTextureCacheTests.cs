@@ -60,6 +60,31 @@ public sealed class SpriteTextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_larger_than_a_frame_s_upload_budget_goes_up_in_bands_and_is_drawn_only_once_whole()
+    {
+        var sprite = new Sprite("Sprites/Test/sky", new GatedSource(size: 500));
+        var old = _textures.Get(sprite, 500f, 500f);
+        _textures.Get(sprite, 1000f, 1000f);
+        Assert.True(SpinWait.SpinUntil(() => _workers.Ready == 1, TimeSpan.FromSeconds(10)));
+
+        var frames = 0;
+        while (_workers.FinishReady(1024 * 1024) == 0)
+        {
+            Assert.Equal(old.Id, _textures.Get(sprite, 1000f, 1000f).Id);
+            frames++;
+        }
+
+        var whole = _textures.Get(sprite, 1000f, 1000f);
+        Assert.NotEqual(old.Id, whole.Id);
+        var bands = _uploader.Bands.Where(b => b.Texture == whole.Id).ToArray();
+        Assert.Equal(bands.Length - 1, frames);
+        Assert.InRange(bands.Length, 4, 6);
+        Assert.Equal(0, bands[0].FirstRow);
+        Assert.All(bands.Zip(bands.Skip(1)), pair => Assert.Equal(pair.First.FirstRow + pair.First.Rows, pair.Second.FirstRow));
+        Assert.Equal(whole.Height, bands[^1].FirstRow + bands[^1].Rows);
+    }
+
+    [Fact]
     public void A_scene_being_prepared_queues_its_sprites_and_glyphs_draws_them_once_made_and_then_ends()
     {
         using var font = Font.Load("Comfortaa", Path.Combine(AppContext.BaseDirectory, "Resources/Fonts/Comfortaa-Bold.ttf"), out var error);
@@ -152,7 +177,7 @@ public sealed class SpriteTextureCacheTests : IDisposable
     {
         public override long UploadBytes => 0;
 
-        public override void Finish() => throw new InvalidOperationException("a stopped pool ran a job");
+        public override bool Finish(ref long budget) => throw new InvalidOperationException("a stopped pool ran a job");
 
         public override void Discard()
         {

@@ -23,5 +23,22 @@ internal sealed class FakeUploader : ITextureUploader
         return texture;
     }
 
+    /// <summary>The bands of rows sent to textures made in parts: texture, first row, row count.</summary>
+    public List<(uint Texture, int FirstRow, int Rows)> Bands { get; } = [];
+
+    public Texture2D Allocate(int width, int height)
+    {
+        UploadThreads.Add(Environment.CurrentManagedThreadId);
+        var texture = new Texture2D { Id = ++_nextId, Width = width, Height = height, Mipmaps = 1 };
+        Uploaded.Add(texture);
+        return texture;
+    }
+
+    public void UploadRows(Texture2D texture, SKBitmap bitmap, int firstRow, int rowCount)
+    {
+        UploadThreads.Add(Environment.CurrentManagedThreadId);
+        Bands.Add((texture.Id, firstRow, rowCount));
+    }
+
     public void Release(Texture2D texture) => Released.Add(texture.Id);
 }
