@@ -91,7 +91,8 @@ public sealed class HitchProbe : IProbe
             {
                 Raylib.SetWindowSize(width, height);
                 var resize = frames.RunFor(2);
-                Console.WriteLine($"resize to {width}x{height}: longest {resize.Longest:0.0} ms (frame {resize.LongestAt}), median {resize.Median:0.0} ms");
+                Console.WriteLine($"resize to {width}x{height}: longest {resize.Longest:0.0} ms (frame {resize.LongestAt}), " +
+                    $"the first at the new size {frames.At(1):0.0} ms, longest after it {frames.LongestFrom(2):0.0} ms, median {resize.Median:0.0} ms");
             }
 
             ChangeScene(runtime, frames, GameScene.SceneEnum.sceneRocketLaunch);
@@ -156,7 +157,12 @@ public sealed class HitchProbe : IProbe
         public double LoadFrame => LoadedAt >= 0 && LoadedAt < _times.Count ? _times[LoadedAt] : 0;
 
         /// <summary>The longest frame after the one that built the scene: what the fade and the new scene show.</summary>
-        public double LongestAfterLoad => LoadedAt >= 0 && LoadedAt + 1 < _times.Count ? _times.Skip(LoadedAt + 1).Max() : 0;
+        public double LongestAfterLoad => LoadedAt >= 0 ? LongestFrom(LoadedAt + 1) : 0;
+
+        /// <summary>The frame at this place in the last span (1: its first whole frame).</summary>
+        public double At(int index) => index < _times.Count ? _times[index] : 0;
+
+        public double LongestFrom(int index) => index < _times.Count ? _times.Skip(index).Max() : 0;
 
         public Span RunFor(double seconds)
         {

@@ -8,11 +8,6 @@ internal sealed class GlTextureUploader : ITextureUploader
 {
     public static readonly GlTextureUploader Instance = new();
 
-    private static int _uploads;
-
-    /// <summary>Textures uploaded so far, by any cache: pictures kept from earlier draws compare it.</summary>
-    public static int Uploads => Volatile.Read(ref _uploads);
-
     public unsafe Texture2D Upload(SKBitmap bitmap)
     {
         if (bitmap.ColorType != SKColorType.Rgba8888)
@@ -31,7 +26,6 @@ internal sealed class GlTextureUploader : ITextureUploader
         };
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Interlocked.Increment(ref _uploads);
         return texture;
     }
 
@@ -53,10 +47,6 @@ internal sealed class GlTextureUploader : ITextureUploader
     {
         var rows = new Rectangle(0, firstRow, texture.Width, rowCount);
         Raylib.UpdateTextureRec(texture, rows, (byte*)bitmap.GetPixels() + ((long)firstRow * bitmap.RowBytes));
-        if (firstRow + rowCount >= texture.Height)
-        {
-            Interlocked.Increment(ref _uploads);
-        }
     }
 
     public void Release(Texture2D texture) => Raylib.UnloadTexture(texture);

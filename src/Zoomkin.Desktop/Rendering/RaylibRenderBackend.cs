@@ -75,7 +75,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => GlTextureUploader.Uploads;
+    public int TextureGeneration => _textures.Generation + _atlases.Generation + _corners.Generation;
 
     public int TextureCount => _textures.TextureCount;
 
@@ -95,6 +95,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     {
         // Pictures the workers finished go up to the GPU before this frame draws with them.
         _workers.FinishReady(_preparation.UploadBudget);
+        _textures.SwapInStaged();
         Raylib.BeginDrawing();
         _screenCleared = false;
         Rlgl.DisableBackfaceCulling();

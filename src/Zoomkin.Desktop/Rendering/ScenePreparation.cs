@@ -14,8 +14,8 @@ internal sealed class ScenePreparation(SpriteTextureCache textures, GlyphAtlasCa
 {
     private const int MinimumFrames = 2;
 
-    /// <summary>Bytes uploaded per frame while the scene is shown: about one large sprite.</summary>
-    private const long ShownFrameUploadBytes = 4L * 1024 * 1024;
+    /// <summary>Bytes uploaded per frame while the scene is shown: a few milliseconds even on a software renderer.</summary>
+    private const long ShownFrameUploadBytes = 2L * 1024 * 1024;
 
     /// <summary>Bytes uploaded per frame while the screen is dark, where a longer frame is not seen.</summary>
     private const long DarkFrameUploadBytes = 16L * 1024 * 1024;

@@ -15,21 +15,28 @@ namespace Zoomkin.Desktop.Rendering;
 /// made is drawn meanwhile, so a resize keeps the old (slightly scaled) textures until the new ones
 /// are up. While a scene is being prepared behind the fade, a sprite with no texture at all is only
 /// queued and not drawn; after that, such a sprite is rasterised at once, on the main thread.
+/// New sizes of sprites already shown are swapped in together, once the workers have nothing left
+/// (or after a few frames at most), so a resize changes the picture once rather than sprite by sprite.
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
     private const int MaxTextureSide = 2048;
     private const int EvictAfterFrames = 300;
     private const float Step = 1.25f;
+
+    /// <summary>The longest a texture made for a sprite already shown waits for the others before it is swapped in.</summary>
+    private const int MostFramesStaged = 12;
     private static readonly float LogStep = MathF.Log(Step);
 
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
     private readonly List<int> _levelScratch = [];
     private readonly HashSet<uint> _repeating = [];
+    private readonly List<Staged> _staged = [];
     private readonly ITextureUploader _uploader;
     private readonly RasterWorkers? _workers;
     private int _frame;
+    private bool _swapInAtOnce;
     private int _lastSpriteId;
     private Entry? _lastEntry;
 
@@ -45,6 +52,9 @@ internal sealed class SpriteTextureCache : IDisposable
 
     /// <summary>How many times a sprite had to be rasterised on the main thread because no size of it was ready.</summary>
     public int SynchronousRasterCount { get; private set; }
+
+    /// <summary>Goes up whenever textures are swapped in, so that pictures kept from earlier draws are drawn again.</summary>
+    public int Generation { get; private set; }
 
     public int TextureCount
     {
@@ -139,6 +149,26 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Swaps in the textures made for sprites already shown at another size: all together once the
+    /// workers have nothing left, or once the first of them has waited a few frames.
+    /// </summary>
+    public void SwapInStaged()
+    {
+        if (_staged.Count == 0 || (_workers is { Pending: > 0 } && _frame - _staged[0].Frame < MostFramesStaged))
+        {
+            return;
+        }
+
+        foreach (var staged in _staged)
+        {
+            Publish(staged.Entry, staged.Level, staged.Texture);
+        }
+
+        _staged.Clear();
+        Generation++;
+    }
+
     /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
     public void EnsureRepeat(Texture2D texture)
     {
@@ -184,6 +214,12 @@ internal sealed class SpriteTextureCache : IDisposable
 
     public void Dispose()
     {
+        foreach (var staged in _staged)
+        {
+            _uploader.Release(staged.Texture);
+        }
+
+        _staged.Clear();
         foreach (var entry in _bySprite.Values)
         {
             Release(entry);
@@ -283,7 +319,16 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         var everything = long.MaxValue;
-        job.Finish(ref everything);
+        _swapInAtOnce = true;
+        try
+        {
+            job.Finish(ref everything);
+        }
+        finally
+        {
+            _swapInAtOnce = false;
+        }
+
         return entry.Sizes[level].Texture;
     }
 
@@ -307,6 +352,25 @@ internal sealed class SpriteTextureCache : IDisposable
     private void Store(Entry entry, int level, SpriteRasterJob job, Texture2D texture)
     {
         Forget(entry, level, job);
+        if (!IsWanted(entry, level))
+        {
+            _uploader.Release(texture);
+            return;
+        }
+
+        if (entry.Sizes.Count > 0 && !IsPreparing && !_swapInAtOnce)
+        {
+            // Another size stands in meanwhile: this one waits to be swapped in with the rest.
+            _staged.Add(new Staged(entry, level, texture, _frame));
+            return;
+        }
+
+        Publish(entry, level, texture);
+        Generation++;
+    }
+
+    private void Publish(Entry entry, int level, Texture2D texture)
+    {
         if (!IsWanted(entry, level))
         {
             _uploader.Release(texture);
@@ -395,6 +459,8 @@ internal sealed class SpriteTextureCache : IDisposable
     }
 
     private record struct Slot(Texture2D Texture, int LastUsed);
+
+    private readonly record struct Staged(Entry Entry, int Level, Texture2D Texture, int Frame);
 
     private sealed class Entry(Sprite sprite)
     {

@@ -43,6 +43,10 @@ public sealed class SpriteTextureCacheTests : IDisposable
         Assert.Equal(old.Id, _textures.Get(sprite, 200f, 200f).Id);
 
         _workers.FinishReady(long.MaxValue);
+        Assert.Equal(old.Id, _textures.Get(sprite, 200f, 200f).Id);
+        var generation = _textures.Generation;
+        _textures.SwapInStaged();
+        Assert.Equal(generation + 1, _textures.Generation);
         var swapped = _textures.Get(sprite, 200f, 200f);
         Assert.NotEqual(old.Id, swapped.Id);
         Assert.InRange(swapped.Width, 200, 250);
@@ -60,6 +64,31 @@ public sealed class SpriteTextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void New_sizes_made_for_a_resize_are_swapped_in_together_once_the_last_is_up()
+    {
+        using var gate = new ManualResetEventSlim(true);
+        var quick = new Sprite("quick", new GatedSource());
+        var slow = new Sprite("slow", new GatedSource(gate));
+        var quickOld = _textures.Get(quick, 100f, 100f);
+        var slowOld = _textures.Get(slow, 100f, 100f);
+        gate.Reset();
+
+        _textures.Get(quick, 200f, 200f);
+        _textures.Get(slow, 200f, 200f);
+        Assert.True(SpinWait.SpinUntil(() => _workers.Ready == 1, TimeSpan.FromSeconds(10)));
+        _workers.FinishReady(long.MaxValue);
+        _textures.SwapInStaged();
+        Assert.Equal(quickOld.Id, _textures.Get(quick, 200f, 200f).Id);
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => _workers.Ready == 1, TimeSpan.FromSeconds(10)));
+        _workers.FinishReady(long.MaxValue);
+        _textures.SwapInStaged();
+        Assert.NotEqual(quickOld.Id, _textures.Get(quick, 200f, 200f).Id);
+        Assert.NotEqual(slowOld.Id, _textures.Get(slow, 200f, 200f).Id);
+    }
+
+    [Fact]
     public void A_picture_larger_than_a_frame_s_upload_budget_goes_up_in_bands_and_is_drawn_only_once_whole()
     {
         var sprite = new Sprite("Sprites/Test/sky", new GatedSource(size: 500));
@@ -70,10 +99,12 @@ public sealed class SpriteTextureCacheTests : IDisposable
         var frames = 0;
         while (_workers.FinishReady(1024 * 1024) == 0)
         {
+            _textures.SwapInStaged();
             Assert.Equal(old.Id, _textures.Get(sprite, 1000f, 1000f).Id);
             frames++;
         }
 
+        _textures.SwapInStaged();
         var whole = _textures.Get(sprite, 1000f, 1000f);
         Assert.NotEqual(old.Id, whole.Id);
         var bands = _uploader.Bands.Where(b => b.Texture == whole.Id).ToArray();
