@@ -72,6 +72,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public int TextureGeneration => SpriteTextureCache.Uploads;
 
+    /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
+    public bool WindowMultisampled { get; init; }
+
     public int TextureCount => _textures.TextureCount;
 
     public int AtlasCount => _atlases.AtlasCount;
@@ -415,12 +418,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     }
 
     /// <summary>
-    /// Lays an opaque image over a rectangle of the current target with blending off: nothing under it
-    /// shows, so the GPU need not read what was there.
+    /// Lays an opaque image of the rectangle's size over it: copied straight into a window without
+    /// multisampling, else drawn with blending off. Nothing under it shows, so what was there is never read.
     /// </summary>
     private void DrawOpaque(RenderImage image, PixelRect rect, float top)
     {
-        var source = _images.Get(image).Texture;
+        var target = _images.Get(image);
+        if (_boundImage is null && !WindowMultisampled)
+        {
+            FramebufferCopy.ToWindow(target, (int)MathF.Round(rect.X), (int)MathF.Round(rect.Y));
+            return;
+        }
+
+        var source = target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(source.Id);
