@@ -83,6 +83,7 @@ internal static class WindowHost
             }
         }
 
+        render.StopBackgroundWork();
         GameSetup.Stop(runtime);
         // Textures belong to the window's GL context: release them while it still exists.
         render.Dispose();

@@ -25,8 +25,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     ];
 
-    private readonly SpriteTextureCache _textures = new();
-    private readonly GlyphAtlasCache _atlases = new();
+    private readonly RasterWorkers _workers = new(RasterWorkers.DefaultThreadCount);
+    private readonly SpriteTextureCache _textures;
+    private readonly GlyphAtlasCache _atlases;
+    private readonly ScenePreparation _preparation;
     private readonly ShaderProgramCache _shaders = new();
     private readonly RenderImageCache _images = new();
     private readonly CornerTextureCache _corners = new();
@@ -61,6 +63,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     {
         _screenshots = screenshots;
         _textureOf = TextureOf;
+        _textures = new SpriteTextureCache(GlTextureUploader.Instance, _workers);
+        _atlases = new GlyphAtlasCache(GlTextureUploader.Instance, _workers);
+        _preparation = new ScenePreparation(_textures, _atlases, _workers);
         _plainTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -70,7 +75,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => SpriteTextureCache.Uploads;
+    public int TextureGeneration => GlTextureUploader.Uploads;
 
     /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
     public bool WindowMultisampled { get; init; }
@@ -79,12 +84,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public int AtlasCount => _atlases.AtlasCount;
 
+    public bool IsPreparingScene => _preparation.IsActive;
+
+    public void PrepareScene() => _preparation.Begin();
+
+    public void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight) => _textures.Prepare(sprite, shownWidth, shownHeight);
+
     public int LastFrameDrawCalls => _drawCalls.LastFrame;
 
     public long TextureBytes => _textures.TextureBytes + _atlases.TextureBytes + _images.TextureBytes + _corners.TextureBytes;
 
     public void BeginFrame()
     {
+        // Pictures the workers finished go up to the GPU before this frame draws with them.
+        _workers.FinishReady(_preparation.UploadBudget);
         Raylib.BeginDrawing();
         _screenCleared = false;
         Rlgl.DisableBackfaceCulling();
@@ -163,6 +176,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
         var shading = command.Shading;
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        if (texture.Id == 0)
+        {
+            // Still being rasterised while the new scene is dark.
+            return;
+        }
+
         var transformed = shading.IsTextureTransformed;
         if (transformed)
         {
@@ -273,7 +292,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
             return;
         }
 
-        var entry = _atlases.Get(font, shownSize);
+        if (_atlases.Get(font, shownSize) is not { } entry)
+        {
+            return;
+        }
+
         var perPixel = layout.FontSize / entry.Atlas.PixelSize;
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
         {
@@ -382,10 +405,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         _textures.EndFrame();
         _atlases.EndFrame();
         _images.EndFrame();
+        _preparation.EndFrame();
     }
+
+    /// <summary>Ends the rasterising threads; before the resources whose pictures they draw are released.</summary>
+    public void StopBackgroundWork() => _workers.Stop();
 
     public void Dispose()
     {
+        _workers.Dispose();
         _textures.Dispose();
         _atlases.Dispose();
         _shaders.Dispose();
