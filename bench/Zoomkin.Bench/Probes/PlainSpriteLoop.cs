@@ -13,7 +13,7 @@ namespace Zoomkin.Bench.Probes;
 /// </summary>
 internal sealed class PlainSpriteLoop : IDisposable
 {
-    private readonly SpriteTextureCache _textures = new();
+    private readonly SpriteTextureCache _textures = new(GlTextureUploader.Instance, workers: null);
     private readonly Texture2D[] _texture;
     private readonly Rectangle[] _source;
     private readonly Rectangle[] _destination;

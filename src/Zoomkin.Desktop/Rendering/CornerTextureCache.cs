@@ -45,7 +45,7 @@ internal sealed class CornerTextureCache : IDisposable
             canvas.DrawCircle(key, key, key, paint);
         }
 
-        texture = SpriteTextureCache.Upload(bitmap);
+        texture = GlTextureUploader.Instance.Upload(bitmap);
         _discs[key] = texture;
         return texture;
     }

@@ -25,8 +25,10 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         new(-1f, 0f), new(-0.7071f, -0.7071f), new(0f, -1f), new(0.7071f, -0.7071f),
     ];
 
-    private readonly SpriteTextureCache _textures = new();
-    private readonly GlyphAtlasCache _atlases = new();
+    private readonly RasterWorkers _workers = new(RasterWorkers.DefaultThreadCount);
+    private readonly SpriteTextureCache _textures;
+    private readonly GlyphAtlasCache _atlases;
+    private readonly ScenePreparation _preparation;
     private readonly ShaderProgramCache _shaders = new();
     private readonly RenderImageCache _images = new();
     private readonly CornerTextureCache _corners = new();
@@ -61,6 +63,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     {
         _screenshots = screenshots;
         _textureOf = TextureOf;
+        _textures = new SpriteTextureCache(GlTextureUploader.Instance, _workers);
+        _atlases = new GlyphAtlasCache(GlTextureUploader.Instance, _workers);
+        _preparation = new ScenePreparation(_textures, _atlases, _workers);
         _plainTexture = Rlgl.GetTextureIdDefault();
     }
 
@@ -70,11 +75,20 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => SpriteTextureCache.Uploads;
+    public int TextureGeneration => GlTextureUploader.Uploads;
+
+    /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
+    public bool WindowMultisampled { get; init; }
 
     public int TextureCount => _textures.TextureCount;
 
     public int AtlasCount => _atlases.AtlasCount;
+
+    public bool IsPreparingScene => _preparation.IsActive;
+
+    public void PrepareScene() => _preparation.Begin();
+
+    public void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight) => _textures.Prepare(sprite, shownWidth, shownHeight);
 
     public int LastFrameDrawCalls => _drawCalls.LastFrame;
 
@@ -82,6 +96,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public void BeginFrame()
     {
+        // Pictures the workers finished go up to the GPU before this frame draws with them.
+        _workers.FinishReady(_preparation.UploadBudget);
         Raylib.BeginDrawing();
         _screenCleared = false;
         Rlgl.DisableBackfaceCulling();
@@ -160,6 +176,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
         var shading = command.Shading;
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        if (texture.Id == 0)
+        {
+            // Still being rasterised while the new scene is dark.
+            return;
+        }
+
         var transformed = shading.IsTextureTransformed;
         if (transformed)
         {
@@ -270,7 +292,11 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
             return;
         }
 
-        var entry = _atlases.Get(font, shownSize);
+        if (_atlases.Get(font, shownSize) is not { } entry)
+        {
+            return;
+        }
+
         var perPixel = layout.FontSize / entry.Atlas.PixelSize;
         if (command.OutlineWidth > 0f && command.OutlineColor.A > 0f)
         {
@@ -379,10 +405,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         _textures.EndFrame();
         _atlases.EndFrame();
         _images.EndFrame();
+        _preparation.EndFrame();
     }
+
+    /// <summary>Ends the rasterising threads; before the resources whose pictures they draw are released.</summary>
+    public void StopBackgroundWork() => _workers.Stop();
 
     public void Dispose()
     {
+        _workers.Dispose();
         _textures.Dispose();
         _atlases.Dispose();
         _shaders.Dispose();
@@ -415,12 +446,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     }
 
     /// <summary>
-    /// Lays an opaque image over a rectangle of the current target with blending off: nothing under it
-    /// shows, so the GPU need not read what was there.
+    /// Lays an opaque image of the rectangle's size over it: copied straight into a window without
+    /// multisampling, else drawn with blending off. Nothing under it shows, so what was there is never read.
     /// </summary>
     private void DrawOpaque(RenderImage image, PixelRect rect, float top)
     {
-        var source = _images.Get(image).Texture;
+        var target = _images.Get(image);
+        if (_boundImage is null && !WindowMultisampled)
+        {
+            FramebufferCopy.ToWindow(target, (int)MathF.Round(rect.X), (int)MathF.Round(rect.Y));
+            return;
+        }
+
+        var source = target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(source.Id);

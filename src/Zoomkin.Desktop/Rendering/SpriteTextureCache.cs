@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
+using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 
 namespace Zoomkin.Desktop.Rendering;
@@ -7,7 +10,11 @@ namespace Zoomkin.Desktop.Rendering;
 /// <summary>
 /// GPU textures of sprites, rasterised at about the size they are shown at so vector art stays
 /// sharp at any window size. Sizes go in steps of a quarter so that a slowly growing sprite is not
-/// re-rasterised every frame; textures unused for a few seconds are released.
+/// re-rasterised every frame; sizes unused for a few seconds are released.
+/// With workers, a size not made yet is rasterised in the background and the nearest size already
+/// made is drawn meanwhile, so a resize keeps the old (slightly scaled) textures until the new ones
+/// are up. While a scene is being prepared behind the fade, a sprite with no texture at all is only
+/// queued and not drawn; after that, such a sprite is rasterised at once, on the main thread.
 /// </summary>
 internal sealed class SpriteTextureCache : IDisposable
 {
@@ -18,14 +25,26 @@ internal sealed class SpriteTextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _bySprite = [];
     private readonly List<int> _evictScratch = [];
+    private readonly List<int> _levelScratch = [];
     private readonly HashSet<uint> _repeating = [];
-    private static int _uploads;
+    private readonly ITextureUploader _uploader;
+    private readonly RasterWorkers? _workers;
     private int _frame;
     private int _lastSpriteId;
     private Entry? _lastEntry;
 
-    /// <summary>Textures uploaded so far, by any cache: pictures kept from earlier draws compare it.</summary>
-    public static int Uploads => Volatile.Read(ref _uploads);
+    /// <summary>A cache that rasterises on <paramref name="workers"/>, or on the calling thread when null.</summary>
+    public SpriteTextureCache(ITextureUploader uploader, RasterWorkers? workers)
+    {
+        _uploader = uploader;
+        _workers = workers;
+    }
+
+    /// <summary>While set, a sprite with no texture yet is queued and <see cref="Get"/> gives no texture (id 0).</summary>
+    public bool IsPreparing { get; set; }
+
+    /// <summary>How many times a sprite had to be rasterised on the main thread because no size of it was ready.</summary>
+    public int SynchronousRasterCount { get; private set; }
 
     public int TextureCount
     {
@@ -49,9 +68,9 @@ internal sealed class SpriteTextureCache : IDisposable
             long bytes = 0;
             foreach (var entry in _bySprite.Values)
             {
-                foreach (var texture in entry.Sizes.Values)
+                foreach (var slot in entry.Sizes.Values)
                 {
-                    bytes += BytesOf(texture);
+                    bytes += BytesOf(slot.Texture);
                 }
             }
 
@@ -59,6 +78,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
     }
 
+    /// <summary>The texture to draw the sprite with at this size; id 0 when there is none yet (only while preparing).</summary>
     public Texture2D Get(Sprite sprite, float shownWidth, float shownHeight)
     {
         var scale = MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight);
@@ -68,7 +88,7 @@ internal sealed class SpriteTextureCache : IDisposable
         {
             if (!_bySprite.TryGetValue(sprite.Id, out entry))
             {
-                entry = new Entry();
+                entry = new Entry(sprite);
                 _bySprite[sprite.Id] = entry;
             }
 
@@ -90,15 +110,33 @@ internal sealed class SpriteTextureCache : IDisposable
             return entry.LastTexture;
         }
 
-        if (!entry.Sizes.TryGetValue(level, out var texture))
+        entry.LastLevel = level;
+        entry.LastTexture = Resolve(entry, level, out entry.LastTextureLevel);
+        return entry.LastTexture;
+    }
+
+    /// <summary>Queues a sprite at a size it will be shown at later, unless that size is made or coming.</summary>
+    public void Prepare(Sprite sprite, float shownWidth, float shownHeight)
+    {
+        if (_workers is null)
         {
-            texture = Rasterize(sprite, level);
-            entry.Sizes[level] = texture;
+            return;
         }
 
-        entry.LastLevel = level;
-        entry.LastTexture = texture;
-        return texture;
+        if (!_bySprite.TryGetValue(sprite.Id, out var entry))
+        {
+            entry = new Entry(sprite);
+            _bySprite[sprite.Id] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        var level = Level(MathF.Max(shownWidth / sprite.Source.PixelWidth, shownHeight / sprite.Source.PixelHeight));
+        if (!entry.Sizes.ContainsKey(level) && !entry.Coming.ContainsKey(level))
+        {
+            var job = new SpriteRasterJob(this, entry, level);
+            entry.Coming[level] = job;
+            _workers.Queue(job);
+        }
     }
 
     /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
@@ -125,16 +163,16 @@ internal sealed class SpriteTextureCache : IDisposable
             {
                 _evictScratch.Add(id);
             }
+            else
+            {
+                EvictOldSizes(entry);
+            }
         }
 
         foreach (var id in _evictScratch)
         {
-            foreach (var texture in _bySprite[id].Sizes.Values)
-            {
-                _repeating.Remove(texture.Id);
-                Raylib.UnloadTexture(texture);
-            }
-
+            var entry = _bySprite[id];
+            Release(entry);
             _bySprite.Remove(id);
         }
 
@@ -148,59 +186,254 @@ internal sealed class SpriteTextureCache : IDisposable
     {
         foreach (var entry in _bySprite.Values)
         {
-            foreach (var texture in entry.Sizes.Values)
-            {
-                Raylib.UnloadTexture(texture);
-            }
+            Release(entry);
         }
 
         _bySprite.Clear();
         _lastEntry = null;
     }
 
+    internal static long BytesOf(Texture2D texture) => 4L * texture.Width * texture.Height;
+
     private static int Level(float scale) =>
         (int)MathF.Ceiling(MathF.Log(MathF.Max(scale, 1f / 64f)) / LogStep);
 
-    private static unsafe Texture2D Rasterize(Sprite sprite, int level)
+    private static (int Width, int Height) PixelSize(ISpriteSource source, int level)
     {
         var scale = MathF.Pow(Step, level);
-        var source = sprite.Source;
         var width = (int)Math.Clamp(MathF.Ceiling(source.PixelWidth * scale), 1, MaxTextureSide);
         var height = (int)Math.Clamp(MathF.Ceiling(source.PixelHeight * scale), 1, MaxTextureSide);
-        using var bitmap = source.Rasterize(width, height);
-        if (bitmap.ColorType != SKColorType.Rgba8888)
+        return (width, height);
+    }
+
+    /// <summary>The level's texture if it is made; else it is queued and the nearest made one stands in.</summary>
+    private Texture2D Resolve(Entry entry, int level, out int shownLevel)
+    {
+        shownLevel = level;
+        ref var slot = ref CollectionsMarshal.GetValueRefOrNullRef(entry.Sizes, level);
+        if (!Unsafe.IsNullRef(ref slot))
         {
-            using var converted = bitmap.Copy(SKColorType.Rgba8888);
-            return Upload(converted);
+            slot.LastUsed = _frame;
+            return slot.Texture;
         }
 
-        return Upload(bitmap);
-    }
-
-    internal static long BytesOf(Texture2D texture) => 4L * texture.Width * texture.Height;
-
-    internal static unsafe Texture2D Upload(SKBitmap bitmap)
-    {
-        var image = new Image
+        if (_workers is not null && !entry.RasterFailed && (IsPreparing || entry.Sizes.Count > 0))
         {
-            Data = (void*)bitmap.GetPixels(),
-            Width = bitmap.Width,
-            Height = bitmap.Height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Interlocked.Increment(ref _uploads);
-        return texture;
+            if (!entry.Coming.ContainsKey(level))
+            {
+                var job = new SpriteRasterJob(this, entry, level);
+                entry.Coming[level] = job;
+                _workers.Queue(job);
+            }
+
+            return Nearest(entry, level, out shownLevel);
+        }
+
+        return RasterizeNow(entry, level);
     }
 
-    private sealed class Entry
+    private Texture2D Nearest(Entry entry, int level, out int nearestLevel)
     {
-        public readonly Dictionary<int, Texture2D> Sizes = [];
+        nearestLevel = int.MinValue;
+        var best = int.MaxValue;
+        foreach (var candidate in entry.Sizes.Keys)
+        {
+            var distance = Math.Abs(candidate - level);
+            // On a tie the larger one: scaled down it stays sharp.
+            if (distance < best || (distance == best && candidate > nearestLevel))
+            {
+                best = distance;
+                nearestLevel = candidate;
+            }
+        }
+
+        if (nearestLevel == int.MinValue)
+        {
+            return default;
+        }
+
+        ref var nearest = ref CollectionsMarshal.GetValueRefOrNullRef(entry.Sizes, nearestLevel);
+        nearest.LastUsed = _frame;
+        return nearest.Texture;
+    }
+
+    private Texture2D RasterizeNow(Entry entry, int level)
+    {
+        // A job still waiting for a worker is taken over rather than done twice.
+        if (!entry.Coming.TryGetValue(level, out var job) || !job.TryClaim())
+        {
+            job = new SpriteRasterJob(this, entry, level);
+            job.TryClaim();
+        }
+
+        SynchronousRasterCount++;
+        var (width, height) = PixelSize(entry.Sprite.Source, level);
+        if (_workers is not null)
+        {
+            Log.DevInfo("Sprite " + entry.Sprite.Name + " rasterised on the main thread at " + width + "x" + height);
+        }
+
+        job.Execute();
+        if (job.Failure is { } failure)
+        {
+            entry.Coming.Remove(level);
+            job.Discard();
+            // As before there were workers: the draw that asked reports it.
+            throw failure;
+        }
+
+        job.Finish();
+        return entry.Sizes[level].Texture;
+    }
+
+    private void Store(Entry entry, int level, SpriteRasterJob job, SKBitmap bitmap)
+    {
+        if (entry.Coming.TryGetValue(level, out var coming) && ReferenceEquals(coming, job))
+        {
+            entry.Coming.Remove(level);
+        }
+
+        if (entry.Evicted || entry.Sizes.ContainsKey(level))
+        {
+            bitmap.Dispose();
+            return;
+        }
+
+        entry.Sizes[level] = new Slot(_uploader.Upload(bitmap), _frame);
+        bitmap.Dispose();
+        // The next draw looks again, so a stand-in gives way to the texture made for its size.
+        entry.LastScale = float.NaN;
+        entry.LastLevel = int.MinValue;
+    }
+
+    private void Fail(Entry entry, int level, SpriteRasterJob job, Exception failure)
+    {
+        if (entry.Coming.TryGetValue(level, out var coming) && ReferenceEquals(coming, job))
+        {
+            entry.Coming.Remove(level);
+        }
+
+        // From now on this sprite is made on the main thread, where a failure reaches the draw that asked.
+        entry.RasterFailed = true;
+        entry.LastScale = float.NaN;
+        entry.LastLevel = int.MinValue;
+        Log.Warning("Sprite " + entry.Sprite.Name + " could not be rasterised in the background: " + failure.Message);
+    }
+
+    /// <summary>Releases the sizes of a sprite that have not been drawn for a while, but never the one it is drawn with.</summary>
+    private void EvictOldSizes(Entry entry)
+    {
+        if (entry.Sizes.Count < 2)
+        {
+            return;
+        }
+
+        ref var shown = ref CollectionsMarshal.GetValueRefOrNullRef(entry.Sizes, entry.LastTextureLevel);
+        if (!Unsafe.IsNullRef(ref shown))
+        {
+            shown.LastUsed = entry.LastUsed;
+        }
+
+        _levelScratch.Clear();
+        foreach (var (level, slot) in entry.Sizes)
+        {
+            if (level != entry.LastTextureLevel && _frame - slot.LastUsed > EvictAfterFrames)
+            {
+                _levelScratch.Add(level);
+            }
+        }
+
+        foreach (var level in _levelScratch)
+        {
+            ReleaseTexture(entry.Sizes[level].Texture);
+            entry.Sizes.Remove(level);
+        }
+    }
+
+    private void Release(Entry entry)
+    {
+        entry.Evicted = true;
+        foreach (var job in entry.Coming.Values)
+        {
+            job.Cancel();
+        }
+
+        entry.Coming.Clear();
+        foreach (var slot in entry.Sizes.Values)
+        {
+            ReleaseTexture(slot.Texture);
+        }
+
+        entry.Sizes.Clear();
+    }
+
+    private void ReleaseTexture(Texture2D texture)
+    {
+        _repeating.Remove(texture.Id);
+        _uploader.Release(texture);
+    }
+
+    private record struct Slot(Texture2D Texture, int LastUsed);
+
+    private sealed class Entry(Sprite sprite)
+    {
+        public readonly Sprite Sprite = sprite;
+
+        /// <summary>The textures made, by level.</summary>
+        public readonly Dictionary<int, Slot> Sizes = [];
+
+        /// <summary>The levels queued or being rasterised.</summary>
+        public readonly Dictionary<int, SpriteRasterJob> Coming = [];
+
         public int LastUsed;
         public int LastLevel = int.MinValue;
         public float LastScale = float.NaN;
         public Texture2D LastTexture;
+
+        /// <summary>The level of <see cref="LastTexture"/>: the level asked for, or the one standing in for it.</summary>
+        public int LastTextureLevel = int.MinValue;
+
+        public bool Evicted;
+        public bool RasterFailed;
+    }
+
+    /// <summary>One sprite at one level. Each job draws into a bitmap of its own, so jobs run side by side.</summary>
+    private sealed class SpriteRasterJob : RasterJob
+    {
+        private readonly SpriteTextureCache _cache;
+        private readonly Entry _entry;
+        private readonly int _level;
+        private readonly int _width;
+        private readonly int _height;
+        private SKBitmap? _bitmap;
+
+        public SpriteRasterJob(SpriteTextureCache cache, Entry entry, int level)
+        {
+            _cache = cache;
+            _entry = entry;
+            _level = level;
+            (_width, _height) = PixelSize(entry.Sprite.Source, level);
+        }
+
+        public override long UploadBytes => 4L * _width * _height;
+
+        public override void Finish()
+        {
+            if (Failure is { } failure)
+            {
+                _cache.Fail(_entry, _level, this, failure);
+                return;
+            }
+
+            var bitmap = Interlocked.Exchange(ref _bitmap, null);
+            if (bitmap is not null)
+            {
+                _cache.Store(_entry, _level, this, bitmap);
+            }
+        }
+
+        public override void Discard() => Interlocked.Exchange(ref _bitmap, null)?.Dispose();
+
+        protected override void Rasterize() => _bitmap = _entry.Sprite.Source.Rasterize(_width, _height);
     }
 }

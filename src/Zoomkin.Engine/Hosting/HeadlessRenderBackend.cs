@@ -19,7 +19,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
     private readonly List<CameraView> _cameras = [];
     private readonly List<RenderOperation> _operations = [];
     private readonly Dictionary<int, int> _imageVersions = [];
+    private readonly List<(Sprite Sprite, float Width, float Height)> _prepared = [];
     private CameraView _currentView;
+    private int _preparingFramesLeft;
     private int _blits;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
@@ -33,6 +35,17 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
     public int ScreenHeight { get; private set; }
 
     public Shader? DefaultSpriteShader { get; set; }
+
+    /// <summary>
+    /// How many frames each new scene stays "being prepared", as a window's backend is while it
+    /// rasterises; 0 (the default) prepares nothing, so scenes are revealed at once.
+    /// </summary>
+    public int PreparationFrames { get; set; }
+
+    public bool IsPreparingScene => _preparingFramesLeft > 0;
+
+    /// <summary>The sprites announced ahead, with their pixel sizes, since the last scene load.</summary>
+    public IReadOnlyList<(Sprite Sprite, float Width, float Height)> PreparedSprites => _prepared;
 
     /// <summary>Headless textures never change, unless a test says they did (<see cref="RemakeTextures"/>).</summary>
     public int TextureGeneration { get; private set; }
@@ -67,6 +80,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
     }
+
+    public void PrepareScene()
+    {
+        _preparingFramesLeft = PreparationFrames;
+        _prepared.Clear();
+    }
+
+    public void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight) => _prepared.Add((sprite, shownWidth, shownHeight));
 
     public void BeginFrame()
     {
@@ -139,7 +160,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
     {
     }
 
-    public void EndFrame() => FramesDrawn++;
+    public void EndFrame()
+    {
+        FramesDrawn++;
+        if (_preparingFramesLeft > 0)
+        {
+            _preparingFramesLeft--;
+        }
+    }
 
     private void Prepare(RenderImage? image)
     {

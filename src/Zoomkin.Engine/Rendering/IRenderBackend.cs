@@ -19,6 +19,22 @@ public interface IRenderBackend
     Shader? DefaultSpriteShader { get; set; }
 
     /// <summary>
+    /// True while the pictures of a scene just built are still being made; a reveal waits for it.
+    /// Backends that make pictures as they draw are never preparing.
+    /// </summary>
+    bool IsPreparingScene => false;
+
+    /// <summary>A scene was just built: the backend may make its pictures before the scene is revealed.</summary>
+    void PrepareScene()
+    {
+    }
+
+    /// <summary>While preparing: a sprite the scene will show later, at about the size in pixels it will have.</summary>
+    void PrepareSprite(Sprite sprite, float shownWidth, float shownHeight)
+    {
+    }
+
+    /// <summary>
     /// Goes up whenever the backend makes a texture it draws with anew (a sprite rasterised at another
     /// size, say), so a picture kept from earlier draws knows to be drawn again. Constant for a backend
     /// whose textures never change.

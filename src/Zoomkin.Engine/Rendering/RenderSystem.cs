@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering.Materials;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
 
 namespace Zoomkin.Engine.Rendering;
@@ -25,6 +26,8 @@ public sealed class RenderSystem
     private readonly List<Camera> _liveCameras = [];
     private readonly List<Camera> _requested = [];
     private readonly List<Renderer> _visible = [];
+    private readonly List<Renderer> _outOfView = [];
+    private readonly List<SpriteRenderer> _announceScratch = [];
     private readonly List<RenderImage> _followingImages = [];
     private readonly List<ICanvasLayer> _layers = [];
     private readonly List<ICameraImageEffect> _effects = [];
@@ -52,6 +55,12 @@ public sealed class RenderSystem
     /// </summary>
     public Shader? DefaultSpriteShader { get; set; }
 
+    /// <summary>
+    /// True while the backend is still making the pictures of the scene just loaded (on the desktop:
+    /// rasterising its sprites and glyphs in the background); a fade from dark waits for it.
+    /// </summary>
+    public bool IsPreparingScene => _runtime.Backends.Render.IsPreparingScene;
+
     /// <summary>How many renderers were drawn in the last frame, over all cameras.</summary>
     public int LastFrameDrawCount { get; private set; }
 
@@ -64,6 +73,17 @@ public sealed class RenderSystem
     }
 
     public void RemoveLayer(ICanvasLayer layer) => _layers.Remove(layer);
+
+    /// <summary>Lets the backend make the pictures of a scene just built before it is revealed.</summary>
+    internal void PrepareScene(Scene scene)
+    {
+        var backend = _runtime.Backends.Render;
+        backend.PrepareScene();
+        if (backend.IsPreparingScene)
+        {
+            SpritesShownLater.Announce(scene, backend, _announceScratch);
+        }
+    }
 
     internal void Register(Renderer renderer)
     {
@@ -279,7 +299,9 @@ public sealed class RenderSystem
     private void CollectVisible(Camera camera, in CameraView view)
     {
         var viewBounds = view.WorldBounds;
+        var preparing = _runtime.Backends.Render.IsPreparingScene;
         _visible.Clear();
+        _outOfView.Clear();
         foreach (var renderer in _renderers)
         {
             if (!renderer.IsLive || renderer.IsDrawnByCanvas || !renderer.HasContent || !camera.DrawsLayer(renderer.SceneObject.Layer))
@@ -290,6 +312,11 @@ public sealed class RenderSystem
             var bounds = renderer.WorldBounds;
             if (!bounds.Intersects(viewBounds))
             {
+                if (preparing)
+                {
+                    _outOfView.Add(renderer);
+                }
+
                 continue;
             }
 
@@ -321,6 +348,20 @@ public sealed class RenderSystem
         }
 
         _drawnThisFrame += _visible.Count;
+
+        // While a new scene is being prepared, what is still out of view is handed over too, so that
+        // its pictures are made before it flies in; drawn outside the view, it shows nowhere.
+        foreach (var renderer in _outOfView)
+        {
+            try
+            {
+                renderer.Draw(backend, view);
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportException(renderer, "Draw", e);
+            }
+        }
     }
 
     /// <summary>

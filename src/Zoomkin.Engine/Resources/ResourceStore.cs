@@ -37,7 +37,7 @@ public sealed class ResourceStore
     {
         Root = Path.GetFullPath(root);
         _log = log;
-        SpriteCaches = spriteCaches ?? SpriteCaches.InMemory;
+        SpriteCaches = spriteCaches ?? new SpriteCaches(null, log);
         _json = new JsonSerializerOptions
         {
             IncludeFields = true,

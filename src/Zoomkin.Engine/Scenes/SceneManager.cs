@@ -175,6 +175,8 @@ public sealed class SceneManager
         }
 
         scene.IsLoaded = true;
+        // Before the handlers: a reveal started by one of them already sees the scene being prepared.
+        _runtime.Rendering.PrepareScene(scene);
         var handlers = SceneLoaded;
         if (handlers is null)
         {

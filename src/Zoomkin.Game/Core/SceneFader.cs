@@ -51,6 +51,16 @@ public sealed class SceneFader : Component
             fadeOutUIImage.Enabled = true;
         }
 
+        // The new scene stays dark until its pictures are made, so it never appears half drawn.
+        if (fadeDirection == FadeDirection.Out && Runtime.Rendering.IsPreparingScene)
+        {
+            SetOpacity(1f);
+            while (Runtime.Rendering.IsPreparingScene)
+            {
+                yield return null;
+            }
+        }
+
         while (fadeDirection == FadeDirection.Out ? alpha >= endValue : alpha <= endValue)
         {
             SetColorImage(ref alpha, fadeDirection);
@@ -65,12 +75,16 @@ public sealed class SceneFader : Component
 
     private void SetColorImage(ref float alpha, FadeDirection fadeDirection)
     {
+        SetOpacity(alpha);
+        var sign = fadeDirection == FadeDirection.Out ? -1f : 1f;
+        alpha += sign * Time.DeltaTime * (1f / fadeSpeed);
+    }
+
+    private void SetOpacity(float alpha)
+    {
         if (fadeOutUIImage is not null)
         {
             fadeOutUIImage.Color = fadeOutUIImage.Color.WithAlpha(alpha);
         }
-
-        var sign = fadeDirection == FadeDirection.Out ? -1f : 1f;
-        alpha += sign * Time.DeltaTime * (1f / fadeSpeed);
     }
 }

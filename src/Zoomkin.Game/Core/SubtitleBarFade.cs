@@ -6,7 +6,9 @@ namespace Zoomkin.Game.Core;
 
 /// <summary>
 /// Lets the subtitle bar fade away while no line is shown and come back with the next one, so an
-/// empty dark bar does not sit over the bottom of the scene between the voice's lines.
+/// empty dark bar does not sit over the bottom of the scene between the voice's lines. The line's
+/// letters fade with the bar: the first ones are revealed at once, and white letters with no bar
+/// under them would flash over the scene for the moment the bar takes to come back.
 /// </summary>
 public sealed class SubtitleBarFade : Component
 {
@@ -44,6 +46,12 @@ public sealed class SubtitleBarFade : Component
         if (_image is not null)
         {
             _image.Color = _image.Color.WithAlpha(_shown);
+        }
+
+        if (line is not null)
+        {
+            line.Color = line.Color.WithAlpha(_shown);
+            line.OutlineColor = line.OutlineColor.WithAlpha(_shown);
         }
     }
 }

@@ -59,6 +59,36 @@ public class SpriteCacheTests
         Assert.Equal((0, 68, 255, 255), Middle(bitmap));
     }
 
+    [Theory]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="200" height="50"><rect width="200" height="50" fill="#ff8800"/></svg>""", true, 200, 50)]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="50.7px" height="100.5" viewBox="0 0 50.7 100.5"><rect width="60" height="110" fill="#ff8800"/></svg>""", true, 51, 100)]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 80 40"><rect width="80" height="40" fill="#ff8800"/></svg>""", false, 80, 40)]
+    [InlineData("""<svg xmlns="http://www.w3.org/2000/svg" width="100%" height="40" viewBox="0 0 80 40"><rect width="80" height="40" fill="#ff8800"/></svg>""", false, 80, 40)]
+    public void A_plain_svg_is_sized_when_it_loads_and_parsed_only_when_first_drawn(string text, bool putOff, int width, int height)
+    {
+        using var files = new TempResources().Write("Sprites/shape.svg", text);
+        var (store, log) = Open(files);
+        var source = SourceOf(store, "Sprites/shape");
+
+        Assert.Equal((width, height), (source.PixelWidth, source.PixelHeight));
+        Assert.Equal(putOff, !source.Svg.IsBuilt);
+        using var bitmap = source.Rasterize(width, height);
+        Assert.True(source.Svg.IsBuilt);
+        Assert.Equal(source.Svg.Bounds, source.Svg.Picture.CullRect);
+        Assert.Equal((255, 136, 0, 255), Middle(bitmap));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void An_svg_that_is_not_well_formed_is_still_an_error_when_it_loads()
+    {
+        using var files = new TempResources().Write("Sprites/cut.svg", """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="20"><rect width="20" """);
+        var (store, log) = Open(files);
+
+        Assert.Null(store.LoadSprite("Sprites/cut"));
+        Assert.StartsWith("Resource Sprites/cut could not be loaded", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_parsed_picture_kept_on_disk_is_read_back_without_parsing_and_not_even_built_while_its_rasters_are_cached()
     {

@@ -126,6 +126,27 @@ public partial class SpriteContentTests
     }
 
     [Fact]
+    public void Every_svg_is_sized_at_load_as_svg_skia_sizes_it_when_it_is_parsed()
+    {
+        // Sprites are sized from their root element when they load and parsed when first drawn: the two
+        // must agree, or a sprite would change size between its first start and the next.
+        var log = new DiagnosticLog(isDevelopmentBuild: false, capture: true);
+        var store = new ResourceStore(ContentFiles.Resources, log);
+        var mismatches = new List<string>();
+        foreach (var sprite in store.LoadAll<Sprite>("Sprites"))
+        {
+            var svg = Assert.IsType<SvgSpriteSource>(sprite.Source).Svg;
+            if (svg.Bounds != svg.Picture.CullRect)
+            {
+                mismatches.Add($"{sprite.Name}: sized {svg.Bounds}, parsed {svg.Picture.CullRect}");
+            }
+        }
+
+        Assert.Empty(log.Lines);
+        Assert.Empty(mismatches);
+    }
+
+    [Fact]
     public void Every_colour_in_every_sprite_comes_from_the_palette()
     {
         var palette = LoadPalette();

@@ -83,6 +83,38 @@ public class SceneFlowPlayTests
     }
 
     [Fact]
+    public void A_scene_whose_pictures_are_still_being_made_stays_dark_until_they_are_and_then_reveals_in_full()
+    {
+        using var game = new GameHost();
+        game.StartToMainScene();
+        var manager = GameManager.Instance!;
+        var overlay = game.Within(() => SceneObject.Find(SceneFader.OverlayName)!.GetComponent<UiImage>()!);
+        game.Host.RenderBackend.PreparationFrames = 20;
+        var loads = 0;
+        game.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
+        game.Within(() => manager.SetNextScene(GameScene.SceneEnum.sceneMain, DifficultyEnum.Easy));
+        RoutineRunner.AddTo(game).Run(manager.coroutineSceneComplete!);
+        Assert.True(game.Host.RunUntil(() => loads == 1, 3f));
+
+        for (var frame = 0; frame < 19; frame++)
+        {
+            Assert.True(game.Runtime.Rendering.IsPreparingScene);
+            Assert.True(overlay.Enabled);
+            Assert.Equal(1f, overlay.Color.A);
+            game.Host.Step();
+        }
+
+        // Ready: the reveal takes its usual time from full dark.
+        game.Host.Step(2);
+        Assert.False(game.Runtime.Rendering.IsPreparingScene);
+        Assert.InRange(overlay.Color.A, 1f - (2 * Frame / 0.8f), 1f);
+        game.Host.RunFor(0.8f + (3 * Frame));
+        Assert.False(overlay.Enabled);
+        Assert.Equal(1, loads);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void Replays_count_up_and_any_other_scene_resets_the_count()
     {
         using var game = new GameHost();

@@ -9,10 +9,10 @@ namespace Zoomkin.Engine.Rendering.Caching;
 /// </summary>
 public sealed class SpriteCaches
 {
-    public SpriteCaches(CacheFolder? folder)
+    public SpriteCaches(CacheFolder? folder, DiagnosticLog? log = null)
     {
         Folder = folder;
-        Pictures = new SvgPictureCache(folder);
+        Pictures = new SvgPictureCache(folder, log);
         Rasters = folder is null ? null : new RasterCache(folder);
     }
 
@@ -27,5 +27,5 @@ public sealed class SpriteCaches
 
     /// <summary>The caches for a folder (null: in memory only), bounded to <paramref name="maxBytes"/>.</summary>
     public static SpriteCaches For(string? folder, long maxBytes, DiagnosticLog log) =>
-        folder is null ? InMemory : new SpriteCaches(new CacheFolder(folder, maxBytes, log));
+        new(folder is null ? null : new CacheFolder(folder, maxBytes, log), log);
 }

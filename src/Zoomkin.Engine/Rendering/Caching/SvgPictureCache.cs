@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.IO.Hashing;
 using System.Text;
 using SkiaSharp;
+using Zoomkin.Engine.Diagnostics;
 
 namespace Zoomkin.Engine.Rendering.Caching;
 
@@ -11,7 +12,8 @@ namespace Zoomkin.Engine.Rendering.Caching;
 /// keeps the parsed picture on disk (by path, content hash and library versions) so that the next start
 /// does not parse it at all: reading back a Skia picture takes a fraction of a millisecond where Svg.Skia
 /// takes tens (hundreds for the first, which loads the parser). A changed file has another hash, so it
-/// is parsed anew and never shows stale.
+/// is parsed anew and never shows stale. A plain SVG whose size its root element tells is not parsed when
+/// it loads but when it is first drawn, so what a scene loads and does not yet show costs nothing then.
 /// </summary>
 public sealed class SvgPictureCache
 {
@@ -26,7 +28,13 @@ public sealed class SvgPictureCache
     private static readonly string LibraryVersions =
         $"svg.skia {typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|skia {typeof(SKPicture).Assembly.GetName().Version}";
 
-    public SvgPictureCache(CacheFolder? disk = null) => Disk = disk;
+    private readonly DiagnosticLog? _log;
+
+    public SvgPictureCache(CacheFolder? disk = null, DiagnosticLog? log = null)
+    {
+        Disk = disk;
+        _log = log;
+    }
 
     /// <summary>Where parsed pictures are kept between runs; null keeps them in memory only.</summary>
     public CacheFolder? Disk { get; }
@@ -72,6 +80,11 @@ public sealed class SvgPictureCache
             return new Outcome(cached, null);
         }
 
+        if (SvgSize.TryRead(svg, out var size))
+        {
+            return new Outcome(new SvgPicture(key, size, () => ParseWhenDrawn(key, svg, size)), null);
+        }
+
         var picture = Parse(svg, out var bounds, out var error);
         if (picture is null)
         {
@@ -84,6 +97,35 @@ public sealed class SvgPictureCache
         }
 
         return new Outcome(new SvgPicture(key, bounds, picture), null);
+    }
+
+    /// <summary>
+    /// The parse put off from loading. The file read as well-formed SVG of a known size, so Svg.Skia
+    /// refusing it now is rare; it is logged and the sprite draws nothing.
+    /// </summary>
+    private SKPicture ParseWhenDrawn(string key, byte[] svg, SKRect bounds)
+    {
+        var picture = Parse(svg, out _, out var error);
+        if (picture is null)
+        {
+            _log?.Error($"SVG {key[..key.LastIndexOf('|')]} could not be drawn: {error}");
+            return Blank();
+        }
+
+        // The bounds the sprite was sized by, so that the next start sizes it the same.
+        if (Disk is not null)
+        {
+            WriteToDisk(key, picture, bounds);
+        }
+
+        return picture;
+    }
+
+    private static SKPicture Blank()
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(SKRect.Create(1, 1));
+        return recorder.EndRecording();
     }
 
     private static SKPicture? Parse(byte[] bytes, out SKRect bounds, out string? error)
@@ -183,9 +225,7 @@ public sealed class SvgPictureCache
         }
 
         // The SVG parsed before; drawing nothing is all that is left should it not now.
-        using var recorder = new SKPictureRecorder();
-        recorder.BeginRecording(SKRect.Create(1, 1));
-        return recorder.EndRecording();
+        return Blank();
     }
 
     private static string? Check(byte[] bytes, string diskKey)

@@ -112,12 +112,17 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         Assert.Equal(0f, bar.Shown);
 
         Assert.True(host.RunUntil(() => stage.Played("voice_en_OnceUponATime"), 3f));
+        // The letters come in with the bar, never ahead of it.
+        var line = stage.Find<RichText>("Subtitle");
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters > 0, 1f));
+        Assert.True(bar.Shown < 1f);
+        Assert.Equal(bar.Shown, line.Color.A);
         host.RunFor(SubtitleBarFade.FadeTime + 0.1f);
         Assert.Equal(1f, bar.Shown);
+        Assert.Equal(1f, line.Color.A);
 
         // After the last invitation line the bar fades away, and the empty bar is gone.
         Assert.True(host.RunUntil(() => stage.Played("voice_en_Menu"), 16f));
-        var line = stage.Find<RichText>("Subtitle");
         Assert.True(host.RunUntil(() => line.MaxVisibleCharacters > 0, 2f));
         Assert.True(host.RunUntil(() => line.MaxVisibleCharacters == 0, 10f));
         host.RunFor(SubtitleBarFade.Linger + SubtitleBarFade.FadeTime + 0.1f);
