@@ -75,7 +75,15 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => GlTextureUploader.Uploads;
+    public long TextureKeyFor(in SpriteDrawCommand command, in CameraView view)
+    {
+        // The sizes DrawSprite works out for the same command in the same view.
+        var perWorld = new Vector2(view.PixelRect.Width / view.WorldWidth, view.PixelRect.Height / view.WorldHeight);
+        var world = command.World;
+        var shownWidth = (new Vector2(world.M11, world.M12) * perWorld).Length();
+        var shownHeight = (new Vector2(world.M21, world.M22) * perWorld).Length();
+        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : _textures.Get(command.Sprite, shownWidth, shownHeight).Id;
+    }
 
     /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
     public bool WindowMultisampled { get; init; }
