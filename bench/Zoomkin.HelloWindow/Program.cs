@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Zoomkin.HelloWindow;
 
 /// <summary>
-/// A hello-world window with the game's window flags: it draws one greeting, logs how long after the
-/// program started that first frame was shown (the way the game logs its first menu frame), and quits.
+/// A hello-world window with the flags the game's window had before its multisampling became a choice
+/// (a fixed yardstick): it draws one greeting, logs how long after the program started that first
+/// frame was shown (the way the game logs its first menu frame), and quits.
 /// </summary>
 public static class Program
 {

@@ -4,24 +4,34 @@ using Zoomkin.Desktop.Hosting;
 namespace Zoomkin.Bench.Probes;
 
 /// <summary>
-/// The menu as a weak machine shows it: the real game in its real window (the game's own window
-/// loop, flags and render backend), uncapped, timed frame by frame beside an empty frame loop in the
-/// same window, at 1280x720 and 1920x1080, and then through resizes to sizes it has not drawn yet.
+/// The menu as a weak machine shows it: the real game in its real window (the game's own command
+/// line, window loop, flags and render backend), uncapped, timed frame by frame beside an empty frame
+/// loop in the same window and an empty window of its own, at 1280x720 and 1920x1080, and then
+/// through resizes to sizes it has not drawn yet. Game options follow a "--" (for example
+/// <c>-- --msaa 4</c> or <c>-- --stats</c>); the probe sets the size and the uncapped frame rate.
 /// </summary>
 public sealed class MenuWindowProbe : IProbe
 {
     public string Switch => "--menu-window";
 
-    public string Summary => "the menu in its window, uncapped, vs an empty window: fps ratio, p99, 1920x1080 cost, resizes [--rounds N] [--seconds S] [--settle S] [--keep DIR]";
+    public string Summary => "the menu in its window, uncapped, vs empty windows: fps ratio, p99, 1920x1080 cost, resizes [--rounds N] [--seconds S] [--settle S] [--yardstick-msaa 0|4|none] [--keep DIR] [-- GAME OPTIONS]";
 
     public int Run(string[] args)
     {
-        var options = new ProbeArguments(args);
+        var split = Array.IndexOf(args, "--");
+        var options = new ProbeArguments(split >= 0 ? args[..split] : args);
+        var gameArguments = split >= 0 ? args[(split + 1)..] : [];
         var plan = new MenuWindowPlan
         {
             Rounds = options.Int("--rounds", 3),
             RoundSeconds = options.Int("--seconds", 5),
             SettleSeconds = options.Int("--settle", 3),
+            YardstickMsaa = options.Text("--yardstick-msaa") switch
+            {
+                null => 4,
+                "none" => null,
+                var text => int.Parse(text, System.Globalization.CultureInfo.InvariantCulture),
+            },
         };
         var work = options.Text("--keep") ?? Directory.CreateTempSubdirectory("zoomkin-menu-window-").FullName;
         Directory.CreateDirectory(work);
@@ -31,11 +41,16 @@ public sealed class MenuWindowProbe : IProbe
             Environment.SetEnvironmentVariable(variable, Path.Combine(work, variable.ToLowerInvariant()));
         }
 
+        if (GameLaunch(plan, work, gameArguments) is not { } launch)
+        {
+            return 2;
+        }
+
         var script = new MenuWindowScript(plan);
         int exitCode;
+        IReadOnlyList<string> frameStats;
         using (var log = new LogCapture(Path.Combine(work, "game.log")))
         {
-            var launch = new LaunchOptions { Width = plan.Sizes[0].Width, Height = plan.Sizes[0].Height, FpsCap = 0, PreferencesPath = Path.Combine(work, "prefs.json"), Seed = 7 };
             exitCode = WindowHost.Run(launch, developmentBuild: false, [log], script);
             foreach (var error in log.Errors)
             {
@@ -46,18 +61,53 @@ public sealed class MenuWindowProbe : IProbe
             {
                 exitCode = exitCode == 0 ? 1 : exitCode;
             }
+
+            frameStats = [.. log.FrameStats];
         }
 
         if (!script.Finished)
         {
             Console.Error.WriteLine(script.ReachedMenu
                 ? "The window closed before the run was over."
-                : $"The menu did not come within {plan.MenuTimeoutSeconds:0} s.");
+                : $"The menu was not ready for play within {plan.MenuTimeoutSeconds:0} s.");
             return exitCode == 0 ? 1 : exitCode;
         }
 
         MenuWindowReport.Print(Console.Out, script, plan);
+        if (frameStats.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine("The game's own statistics (--stats), over the whole run with its resizes and empty rounds:");
+            foreach (var line in frameStats)
+            {
+                Console.WriteLine($"  {line}");
+            }
+        }
+
         Console.WriteLine($"The game's log: {Path.Combine(work, "game.log")}");
         return exitCode;
+    }
+
+    /// <summary>The launch options the game's own command line makes of the given options and the probe's.</summary>
+    private static LaunchOptions? GameLaunch(MenuWindowPlan plan, string work, string[] gameArguments)
+    {
+        List<string> line = [.. gameArguments, "--size", plan.Sizes[0].ToString(), "--fps-cap", "0"];
+        if (!gameArguments.Contains("--prefs"))
+        {
+            line.AddRange(["--prefs", Path.Combine(work, "prefs.json")]);
+        }
+
+        if (!gameArguments.Contains("--seed"))
+        {
+            line.AddRange(["--seed", "7"]);
+        }
+
+        LaunchOptions? launch = null;
+        var parsed = Desktop.Hosting.CommandLine.Build(options =>
+        {
+            launch = options;
+            return 0;
+        }).Parse(line).Invoke();
+        return parsed == 0 ? launch : null;
     }
 }

@@ -45,7 +45,7 @@ internal static class WindowHost
         // The demo player takes one picture in each scene; the timed ones only when asked for.
         var every = launch.ScreenshotEvery ?? (launch.Autoplay ? 0f : 2f);
         var screenshots = new ScreenshotTaker(launch.ScreenshotDir, every, () => runTime);
-        var render = new RaylibRenderBackend(screenshots);
+        var render = new RaylibRenderBackend(screenshots) { WindowMultisampled = WindowMultisampling.Granted(launch.Msaa) > 0 };
         var player = GameSetup.DemoPlayer(launch);
         if (player is not null)
         {

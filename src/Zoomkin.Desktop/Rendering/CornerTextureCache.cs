@@ -14,9 +14,6 @@ internal sealed class CornerTextureCache : IDisposable
 
     private readonly Dictionary<int, Texture2D> _discs = [];
 
-    /// <summary>Goes up whenever a disc is made, so that pictures kept from earlier draws are drawn again.</summary>
-    public int Generation => _discs.Count;
-
     /// <summary>The memory of the discs held.</summary>
     public long TextureBytes
     {

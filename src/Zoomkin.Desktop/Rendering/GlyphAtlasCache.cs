@@ -43,9 +43,6 @@ internal sealed class GlyphAtlasCache : IDisposable
 
     public int AtlasCount => _atlases.Count;
 
-    /// <summary>Goes up whenever an atlas is added, so that pictures kept from earlier draws are drawn again.</summary>
-    public int Generation { get; private set; }
-
     /// <summary>The memory of the atlas textures held.</summary>
     public long TextureBytes
     {
@@ -213,7 +210,6 @@ internal sealed class GlyphAtlasCache : IDisposable
         }
 
         _atlases[key] = new Entry(atlas, _uploader.Upload(atlas.Bitmap)) { LastUsed = _frame };
-        Generation++;
     }
 
     private void Fail(AtlasJob job, Exception failure)

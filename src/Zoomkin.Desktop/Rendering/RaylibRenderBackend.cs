@@ -75,7 +75,18 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
     public EngineShader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => _textures.Generation + _atlases.Generation + _corners.Generation;
+    public long TextureKeyFor(in SpriteDrawCommand command, in CameraView view)
+    {
+        // The sizes DrawSprite works out for the same command in the same view.
+        var perWorld = new Vector2(view.PixelRect.Width / view.WorldWidth, view.PixelRect.Height / view.WorldHeight);
+        var world = command.World;
+        var shownWidth = (new Vector2(world.M11, world.M12) * perWorld).Length();
+        var shownHeight = (new Vector2(world.M21, world.M22) * perWorld).Length();
+        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : _textures.Get(command.Sprite, shownWidth, shownHeight).Id;
+    }
+
+    /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
+    public bool WindowMultisampled { get; init; }
 
     public int TextureCount => _textures.TextureCount;
 
@@ -444,12 +455,19 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
     }
 
     /// <summary>
-    /// Lays an opaque image over a rectangle of the current target with blending off: nothing under it
-    /// shows, so the GPU need not read what was there.
+    /// Lays an opaque image of the rectangle's size over it: copied straight into a window without
+    /// multisampling, else drawn with blending off. Nothing under it shows, so what was there is never read.
     /// </summary>
     private void DrawOpaque(RenderImage image, PixelRect rect, float top)
     {
-        var source = _images.Get(image).Texture;
+        var target = _images.Get(image);
+        if (_boundImage is null && !WindowMultisampled)
+        {
+            FramebufferCopy.ToWindow(target, (int)MathF.Round(rect.X), (int)MathF.Round(rect.Y));
+            return;
+        }
+
+        var source = target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(source.Id);

@@ -53,9 +53,6 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>How many times a sprite had to be rasterised on the main thread because no size of it was ready.</summary>
     public int SynchronousRasterCount { get; private set; }
 
-    /// <summary>Goes up whenever textures are swapped in, so that pictures kept from earlier draws are drawn again.</summary>
-    public int Generation { get; private set; }
-
     public int TextureCount
     {
         get
@@ -166,7 +163,6 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         _staged.Clear();
-        Generation++;
     }
 
     /// <summary>Makes a texture wrap around, for pictures scrolled or tiled by their material.</summary>
@@ -366,7 +362,6 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         Publish(entry, level, texture);
-        Generation++;
     }
 
     private void Publish(Entry entry, int level, Texture2D texture)

@@ -47,7 +47,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
     /// <summary>The sprites announced ahead, with their pixel sizes, since the last scene load.</summary>
     public IReadOnlyList<(Sprite Sprite, float Width, float Height)> PreparedSprites => _prepared;
 
-    /// <summary>Headless textures never change, unless a test says they did (<see cref="RemakeTextures"/>).</summary>
+    /// <summary>Times the textures were made anew (<see cref="RemakeTextures"/>); headless ones never change by themselves.</summary>
     public int TextureGeneration { get; private set; }
 
     /// <summary>Frames drawn so far.</summary>
@@ -73,6 +73,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
 
     /// <summary>Pretends the textures were made anew (as a real backend does when a sprite is shown at another size).</summary>
     public void RemakeTextures() => TextureGeneration++;
+
+    public long TextureKeyFor(in SpriteDrawCommand command, in CameraView view) => ((long)TextureGeneration << 32) | (uint)command.Sprite.Id;
 
     /// <summary>Pretends the window was resized; takes effect from the next frame.</summary>
     public void Resize(int width, int height)

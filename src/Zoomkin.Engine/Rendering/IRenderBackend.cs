@@ -35,11 +35,11 @@ public interface IRenderBackend
     }
 
     /// <summary>
-    /// Goes up whenever the backend makes a texture it draws with anew (a sprite rasterised at another
-    /// size, say), so a picture kept from earlier draws knows to be drawn again. Constant for a backend
-    /// whose textures never change.
+    /// Which texture the backend would draw this sprite with in this view now (its size, or a stand-in
+    /// while the right one is being made), as a key that changes when the texture does, so a picture
+    /// kept from earlier draws knows to be drawn again. Asking keeps the texture in use.
     /// </summary>
-    int TextureGeneration { get; }
+    long TextureKeyFor(in SpriteDrawCommand command, in CameraView view);
 
     void BeginFrame();
 

@@ -390,7 +390,7 @@ public sealed class RenderSystem
             _stillLayers[camera] = cache;
         }
 
-        cache.BeginNotes();
+        cache.BeginNotes(view);
         for (var i = 0; i < count; i++)
         {
             try

@@ -4,14 +4,14 @@ namespace Zoomkin.Engine.Rendering;
 
 /// <summary>
 /// One camera's still layers kept as one picture. Each frame the render system notes what they would
-/// draw; the picture is drawn again only when the notes, the view (place, size, shape, background
-/// colour) or the backend's textures changed, and otherwise simply laid under the rest of the frame.
+/// draw; the picture is drawn again only when the notes (with the textures the backend would use) or
+/// the view (place, size, shape, background colour) changed, and otherwise simply laid under the rest
+/// of the frame.
 /// </summary>
 internal sealed class StillLayerCache
 {
     private readonly StillLayerRecorder _recorder;
     private CameraView _keptView;
-    private int _keptGeneration = -1;
     private bool _valid;
 
     public StillLayerCache(IRenderBackend device, string camera)
@@ -28,7 +28,7 @@ internal sealed class StillLayerCache
     /// <summary>Times the picture has been drawn.</summary>
     public int Redraws { get; private set; }
 
-    public void BeginNotes() => _recorder.Begin();
+    public void BeginNotes(in CameraView view) => _recorder.Begin(view);
 
     /// <summary>
     /// After the notes are taken: false when they cannot be kept as a picture (the layers are drawn
@@ -47,8 +47,7 @@ internal sealed class StillLayerCache
         var height = (int)MathF.Round(view.PixelRect.Height);
         var version = Image.Version;
         Image.Resize(width, height);
-        var same = _valid && version == Image.Version && SameView(view, _keptView) && _keptGeneration == backend.TextureGeneration &&
-                   _recorder.SameAsKept();
+        var same = _valid && version == Image.Version && SameView(view, _keptView) && _recorder.SameAsKept();
         if (same)
         {
             return true;
@@ -59,8 +58,6 @@ internal sealed class StillLayerCache
         _recorder.Replay(backend);
         backend.EndCamera();
         _keptView = view;
-        // Read after drawing: the draw itself may have made the textures it needed.
-        _keptGeneration = backend.TextureGeneration;
         _valid = true;
         Redraws++;
         return true;

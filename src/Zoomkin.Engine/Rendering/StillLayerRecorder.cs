@@ -15,6 +15,7 @@ internal sealed class StillLayerRecorder : IRenderBackend
     private readonly IRenderBackend _device;
     private List<Note> _notes = [];
     private List<Note> _kept = [];
+    private CameraView _view;
 
     public StillLayerRecorder(IRenderBackend device) => _device = device;
 
@@ -24,16 +25,17 @@ internal sealed class StillLayerRecorder : IRenderBackend
 
     public Shader? DefaultSpriteShader { get; set; }
 
-    public int TextureGeneration => _device.TextureGeneration;
+    public long TextureKeyFor(in SpriteDrawCommand command, in CameraView view) => _device.TextureKeyFor(command, view);
 
     /// <summary>Something was drawn that the notes cannot compare; the layers must be drawn directly.</summary>
     public bool Uncacheable { get; private set; }
 
     public int Count => _notes.Count;
 
-    /// <summary>Starts a new set of notes, keeping the last set to compare with.</summary>
-    public void Begin()
+    /// <summary>Starts a new set of notes for <paramref name="view"/>, keeping the last set to compare with.</summary>
+    public void Begin(in CameraView view)
     {
+        _view = view;
         (_notes, _kept) = (_kept, _notes);
         _notes.Clear();
         Uncacheable = false;
@@ -87,10 +89,11 @@ internal sealed class StillLayerRecorder : IRenderBackend
             return;
         }
 
-        _notes.Add(new Note(command, default, shading.MainTextureOffset, shading.MainTextureScale, shading.MaskAmount));
+        _notes.Add(new Note(command, default, shading.MainTextureOffset, shading.MainTextureScale, shading.MaskAmount,
+            _device.TextureKeyFor(command, _view)));
     }
 
-    public void DrawRect(in RectDrawCommand command) => _notes.Add(new Note(null, command, Vector2.Zero, Vector2.One, 0f));
+    public void DrawRect(in RectDrawCommand command) => _notes.Add(new Note(null, command, Vector2.Zero, Vector2.One, 0f, 0));
 
     public void DrawText(in TextDrawCommand command) => Uncacheable = true;
 
@@ -117,8 +120,10 @@ internal sealed class StillLayerRecorder : IRenderBackend
     }
 
     /// <summary>
-    /// One draw, with the material values it was drawn with at the time: the material itself is shared
-    /// and changes in place, so comparing it by reference alone would miss a scrolled texture.
+    /// One draw, with the material values it was drawn with at the time (the material itself is shared
+    /// and changes in place, so comparing it by reference alone would miss a scrolled texture) and the
+    /// texture the device would use (a sprite made anew at its size, or ready after a stand-in).
     /// </summary>
-    private readonly record struct Note(SpriteDrawCommand? Sprite, RectDrawCommand Rect, Vector2 TextureOffset, Vector2 TextureScale, float MaskAmount);
+    private readonly record struct Note(SpriteDrawCommand? Sprite, RectDrawCommand Rect, Vector2 TextureOffset, Vector2 TextureScale, float MaskAmount,
+        long Texture);
 }

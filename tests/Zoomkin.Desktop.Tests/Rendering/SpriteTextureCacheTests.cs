@@ -44,9 +44,7 @@ public sealed class SpriteTextureCacheTests : IDisposable
 
         _workers.FinishReady(long.MaxValue);
         Assert.Equal(old.Id, _textures.Get(sprite, 200f, 200f).Id);
-        var generation = _textures.Generation;
         _textures.SwapInStaged();
-        Assert.Equal(generation + 1, _textures.Generation);
         var swapped = _textures.Get(sprite, 200f, 200f);
         Assert.NotEqual(old.Id, swapped.Id);
         Assert.InRange(swapped.Width, 200, 250);

@@ -14,6 +14,12 @@ public sealed record MenuWindowPlan
     /// <summary>Seconds of menu frames watched after each resize for the longest one.</summary>
     public double ResizeSeconds { get; init; } = 2.5;
 
+    /// <summary>
+    /// The multisampling of the separate empty window timed in each round beside the two loops: 4, as
+    /// the game's window opened before it became a choice, keeps figures comparable; null: none.
+    /// </summary>
+    public int? YardstickMsaa { get; init; } = 4;
+
     public double MenuTimeoutSeconds { get; init; } = 120;
 
     /// <summary>The sizes compared; the first is the size the window opens at.</summary>

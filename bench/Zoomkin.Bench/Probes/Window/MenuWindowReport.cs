@@ -13,14 +13,15 @@ internal static class MenuWindowReport
     public static void Print(TextWriter output, MenuWindowScript script, MenuWindowPlan plan)
     {
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"The menu in its own window, uncapped, beside an empty frame loop in the same window: {plan.Rounds} rounds of {plan.RoundSeconds:0.#} s each at each size"));
+        output.WriteLine(string.Create(inv, $"The menu in its own window, uncapped, beside an empty frame loop in the same window and an {Yardstick(plan)}: {plan.Rounds} rounds of {plan.RoundSeconds:0.#} s each at each size"));
         output.WriteLine($"Renderer: LIBGL_ALWAYS_SOFTWARE={Env("LIBGL_ALWAYS_SOFTWARE")} GALLIUM_DRIVER={Env("GALLIUM_DRIVER")} LP_NUM_THREADS={Env("LP_NUM_THREADS")}");
         output.WriteLine();
-        output.WriteLine("| size | round | empty window fps | menu fps | ratio | menu mean | p50 | p99 | longest |");
-        output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine($"| size | round | empty loop, game's window fps | {Yardstick(plan)} fps | menu fps | ratio to the empty loop | ratio to the {Yardstick(plan)} | menu mean | p50 | p99 | longest |");
+        output.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var round in script.Rounds)
         {
-            output.WriteLine(string.Create(inv, $"| {round.Size} | {round.Round} | {round.Empty.FramesPerSecond:0.0} | {round.Menu.FramesPerSecond:0.0} | {round.Menu.FramesPerSecond / round.Empty.FramesPerSecond:0.00} | {round.Menu.MeanMs:0.0} ms | {round.Menu.Percentile(0.5):0.0} ms | {round.Menu.Percentile(0.99):0.0} ms | {round.Menu.LongestMs:0.0} ms |"));
+            var menuFps = round.Menu.FramesPerSecond;
+            output.WriteLine(string.Create(inv, $"| {round.Size} | {round.Round} | {round.Empty.FramesPerSecond:0.0} | {Fps(round.YardstickFps)} | {menuFps:0.0} | {menuFps / round.Empty.FramesPerSecond:0.00} | {Ratio(menuFps, round.YardstickFps)} | {round.Menu.MeanMs:0.0} ms | {round.Menu.Percentile(0.5):0.0} ms | {round.Menu.Percentile(0.99):0.0} ms | {round.Menu.LongestMs:0.0} ms |"));
         }
 
         output.WriteLine();
@@ -35,13 +36,23 @@ internal static class MenuWindowReport
         output.WriteLine("| benchmark | figure | goal | met |");
         output.WriteLine("|---|---|---|---|");
         var small = SizeFigures(script, plan.Sizes[0]);
-        output.WriteLine(string.Create(inv, $"| menu fps / empty window fps, {plan.Sizes[0]} | {small.MenuFps:0.0} / {small.EmptyFps:0.0} = **{small.Ratio:0.00}** | at least {RatioGoal:0.0} | {Met(small.Ratio >= RatioGoal)} |"));
+        output.WriteLine(string.Create(inv, $"| menu fps / empty window fps (the game's own window and flags), {plan.Sizes[0]} | {small.MenuFps:0.0} / {small.EmptyFps:0.0} = **{small.Ratio:0.00}** | at least {RatioGoal:0.0} | {Met(small.Ratio >= RatioGoal)} |"));
+        if (small.YardstickFps is { } yardstick)
+        {
+            output.WriteLine(string.Create(inv, $"| menu fps / {Yardstick(plan)} fps, {plan.Sizes[0]} | {small.MenuFps:0.0} / {yardstick:0.0} = **{small.MenuFps / yardstick:0.00}** | at least {RatioGoal:0.0} | {Met(small.MenuFps / yardstick >= RatioGoal)} |"));
+        }
+
         output.WriteLine(string.Create(inv, $"| menu p99 frame time, {plan.Sizes[0]} | **{small.P99Ms:0.0} ms** | under {P99GoalMs:0} ms | {Met(small.P99Ms < P99GoalMs)} |"));
         if (plan.Sizes.Count > 1)
         {
             var big = SizeFigures(script, plan.Sizes[1]);
             var growth = big.MeanMs / small.MeanMs;
-            output.WriteLine(string.Create(inv, $"| menu fps / empty window fps, {plan.Sizes[1]} | {big.MenuFps:0.0} / {big.EmptyFps:0.0} = {big.Ratio:0.00} | | |"));
+            output.WriteLine(string.Create(inv, $"| menu fps / empty window fps (the game's own window and flags), {plan.Sizes[1]} | {big.MenuFps:0.0} / {big.EmptyFps:0.0} = {big.Ratio:0.00} | | |"));
+            if (big.YardstickFps is { } bigYardstick)
+            {
+                output.WriteLine(string.Create(inv, $"| menu fps / {Yardstick(plan)} fps, {plan.Sizes[1]} | {big.MenuFps:0.0} / {bigYardstick:0.0} = {big.MenuFps / bigYardstick:0.00} | | |"));
+            }
+
             output.WriteLine(string.Create(inv, $"| menu p99 frame time, {plan.Sizes[1]} | {big.P99Ms:0.0} ms | | |"));
             output.WriteLine(string.Create(inv, $"| menu frame time {plan.Sizes[1]} / {plan.Sizes[0]} | {big.MeanMs:0.0} / {small.MeanMs:0.0} ms = **{growth:0.00}** | at most {BigSizeGoal:0.0} | {Met(growth <= BigSizeGoal)} |"));
         }
@@ -56,22 +67,35 @@ internal static class MenuWindowReport
     }
 
     /// <summary>The medians of a size's rounds, and the p99 of all its menu frames together.</summary>
-    private static (double EmptyFps, double MenuFps, double Ratio, double MeanMs, double P99Ms) SizeFigures(MenuWindowScript script, WindowSize size)
+    private static (double EmptyFps, double? YardstickFps, double MenuFps, double Ratio, double MeanMs, double P99Ms) SizeFigures(MenuWindowScript script, WindowSize size)
     {
         var rounds = script.Rounds.Where(r => r.Size == size).ToList();
         if (rounds.Count == 0)
         {
-            return (0, 0, 0, 0, 0);
+            return (0, null, 0, 0, 0, 0);
         }
+
+        var yardsticks = rounds.Where(r => r.YardstickFps is not null).Select(r => r.YardstickFps!.Value).ToList();
+        double? yardstickFps = yardsticks.Count > 0 ? FrameSample.Median(yardsticks) : null;
 
         var emptyFps = FrameSample.Median(rounds.Select(r => r.Empty.FramesPerSecond));
         var menuFps = FrameSample.Median(rounds.Select(r => r.Menu.FramesPerSecond));
         var meanMs = FrameSample.Median(rounds.Select(r => r.Menu.MeanMs));
         var p99 = FrameSample.Percentile(rounds.SelectMany(r => r.Menu.Frames), 0.99);
-        return (emptyFps, menuFps, menuFps / emptyFps, meanMs, p99);
+        return (emptyFps, yardstickFps, menuFps, menuFps / emptyFps, meanMs, p99);
     }
 
     private static string Met(bool met) => met ? "yes" : "no";
+
+    private static string Yardstick(MenuWindowPlan plan) => plan.YardstickMsaa is { } samples
+        ? (samples > 0 ? $"empty window with {samples}x MSAA" : "empty window without MSAA")
+        : "empty window of its own";
+
+    private static string Fps(double? fps) => fps is { } value ? value.ToString("0.0", CultureInfo.InvariantCulture) : "-";
+
+    private static string Ratio(double menuFps, double? yardstickFps) => yardstickFps is { } value && value > 0
+        ? (menuFps / value).ToString("0.00", CultureInfo.InvariantCulture)
+        : "-";
 
     private static string Env(string name) => Environment.GetEnvironmentVariable(name) ?? "(unset)";
 }

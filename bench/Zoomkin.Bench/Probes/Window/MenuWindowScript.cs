@@ -7,8 +7,11 @@ using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Bench.Probes.Window;
 
-/// <summary>One round at one size: an empty frame loop in the game's window, then the menu's own frames.</summary>
-public sealed record MenuRound(WindowSize Size, int Round, FrameSample Empty, FrameSample Menu);
+/// <summary>
+/// One round at one size: an empty frame loop in the game's window, the frames a second of an empty
+/// window of its own (<see cref="Yardstick"/>, null when not asked for), then the menu's own frames.
+/// </summary>
+public sealed record MenuRound(WindowSize Size, int Round, FrameSample Empty, double? YardstickFps, FrameSample Menu);
 
 /// <summary>
 /// Drives the real game's window through one measuring run. It waits for the menu to be ready for play,
@@ -99,13 +102,14 @@ internal sealed class MenuWindowScript : IFrameWatcher
                 }
 
                 var empty = EmptyLoop(Shown());
+                var yardstick = _plan.YardstickMsaa is { } samples ? Yardstick.FramesPerSecond(Shown(), samples, _plan.RoundSeconds) : null;
                 var menu = new FrameSample($"menu {Shown()}");
                 foreach (var step in Play(_plan.RoundSeconds, menu))
                 {
                     yield return step;
                 }
 
-                Rounds.Add(new MenuRound(Shown(), round, empty, menu));
+                Rounds.Add(new MenuRound(Shown(), round, empty, yardstick, menu));
             }
         }
 

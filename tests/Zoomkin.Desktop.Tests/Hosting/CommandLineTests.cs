@@ -1,6 +1,6 @@
 using Zoomkin.Desktop.Hosting;
 
-namespace Zoomkin.Game.Tests.Hosting;
+namespace Zoomkin.Desktop.Tests.Hosting;
 
 public class CommandLineTests
 {
@@ -43,5 +43,24 @@ public class CommandLineTests
         Assert.Null(options);
         Assert.NotEqual(0, code);
         Assert.Contains($"--msaa must be 0, 2 or 4 (samples per pixel), not '{value}'.", errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(2, 4, true)]
+    [InlineData(4, 4, true)]
+    public void The_window_gets_the_samples_it_can_and_says_when_they_differ_from_those_asked(int asked, int granted, bool hinted)
+    {
+        Assert.Equal(granted, WindowMultisampling.Granted(asked));
+        Assert.Equal(hinted, WindowMultisampling.Flags(asked).HasFlag(Raylib_cs.ConfigFlags.Msaa4xHint));
+
+        var log = new Zoomkin.Engine.Diagnostics.DiagnosticLog(isDevelopmentBuild: false, capture: true);
+        WindowMultisampling.Report(asked, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(asked == granted ? Zoomkin.Engine.Diagnostics.LogLevel.Info : Zoomkin.Engine.Diagnostics.LogLevel.Warning, line.Level);
+        if (asked != granted)
+        {
+            Assert.Equal($"Multisampling {asked}x is not offered by the window library: using {granted}x instead (--msaa 0 turns it off)", line.Text);
+        }
     }
 }
