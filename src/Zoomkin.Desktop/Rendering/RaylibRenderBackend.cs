@@ -17,7 +17,7 @@ namespace Zoomkin.Desktop.Rendering;
 /// that follow one another with the same texture go out as one run of quads, so the batch keeps going
 /// and each costs only its eight vertex calls; everything else closes the run before it draws.
 /// </summary>
-internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, IDisposable
+internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStatistics, IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
     [
@@ -185,6 +185,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
 
         var shading = command.Shading;
         var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        var occupancy = _textures.LastOccupancy;
         if (texture.Id == 0)
         {
             // Still being rasterised while the new scene is dark.
@@ -223,7 +224,12 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IRenderStatistics, I
         var program = ProgramFor(shading);
         if (program is null)
         {
-            DrawInRun(texture.Id, tint, topLeft, bottomLeft, bottomRight, topRight, new Vector4(u0, vTop, u1, vBottom));
+            var uv = new Vector4(u0, vTop, u1, vBottom);
+            if (!TryDrawHeldCells(occupancy, texture.Id, tint, shownWidth, shownHeight, topLeft, bottomLeft, bottomRight, topRight, uv))
+            {
+                DrawInRun(texture.Id, tint, topLeft, bottomLeft, bottomRight, topRight, uv);
+            }
+
             return;
         }
 

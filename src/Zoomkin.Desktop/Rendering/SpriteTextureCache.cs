@@ -32,6 +32,7 @@ internal sealed class SpriteTextureCache : IDisposable
     private readonly List<int> _evictScratch = [];
     private readonly List<int> _levelScratch = [];
     private readonly HashSet<uint> _repeating = [];
+    private readonly Dictionary<uint, OccupancyGrid> _occupancy = [];
     private readonly List<Staged> _staged = [];
     private readonly ITextureUploader _uploader;
     private readonly RasterWorkers? _workers;
@@ -46,6 +47,9 @@ internal sealed class SpriteTextureCache : IDisposable
         _uploader = uploader;
         _workers = workers;
     }
+
+    /// <summary>The cells holding anything in the texture the last <see cref="Get"/> gave; null when it has no grid.</summary>
+    public OccupancyGrid? LastOccupancy { get; private set; }
 
     /// <summary>While set, a sprite with no texture yet is queued and <see cref="Get"/> gives no texture (id 0).</summary>
     public bool IsPreparing { get; set; }
@@ -107,6 +111,7 @@ internal sealed class SpriteTextureCache : IDisposable
         // A sprite mostly stays the size it was: the same scale needs no logarithm to find its level.
         if (scale == entry.LastScale && entry.LastTexture.Id != 0)
         {
+            LastOccupancy = entry.LastOccupancy;
             return entry.LastTexture;
         }
 
@@ -114,11 +119,14 @@ internal sealed class SpriteTextureCache : IDisposable
         entry.LastScale = scale;
         if (entry.LastLevel == level && entry.LastTexture.Id != 0)
         {
+            LastOccupancy = entry.LastOccupancy;
             return entry.LastTexture;
         }
 
         entry.LastLevel = level;
         entry.LastTexture = Resolve(entry, level, out entry.LastTextureLevel);
+        entry.LastOccupancy = _occupancy.GetValueOrDefault(entry.LastTexture.Id);
+        LastOccupancy = entry.LastOccupancy;
         return entry.LastTexture;
     }
 
@@ -159,7 +167,7 @@ internal sealed class SpriteTextureCache : IDisposable
 
         foreach (var staged in _staged)
         {
-            Publish(staged.Entry, staged.Level, staged.Texture);
+            Publish(staged.Entry, staged.Level, staged.Texture, staged.Occupancy);
         }
 
         _staged.Clear();
@@ -222,6 +230,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         _bySprite.Clear();
+        _occupancy.Clear();
         _lastEntry = null;
     }
 
@@ -357,14 +366,14 @@ internal sealed class SpriteTextureCache : IDisposable
         if (entry.Sizes.Count > 0 && !IsPreparing && !_swapInAtOnce)
         {
             // Another size stands in meanwhile: this one waits to be swapped in with the rest.
-            _staged.Add(new Staged(entry, level, texture, _frame));
+            _staged.Add(new Staged(entry, level, texture, _frame, job.Occupancy));
             return;
         }
 
-        Publish(entry, level, texture);
+        Publish(entry, level, texture, job.Occupancy);
     }
 
-    private void Publish(Entry entry, int level, Texture2D texture)
+    private void Publish(Entry entry, int level, Texture2D texture, OccupancyGrid? occupancy)
     {
         if (!IsWanted(entry, level))
         {
@@ -373,6 +382,11 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         entry.Sizes[level] = new Slot(texture, _frame);
+        if (occupancy is not null)
+        {
+            _occupancy[texture.Id] = occupancy;
+        }
+
         // The next draw looks again, so a stand-in gives way to the texture made for its size.
         entry.LastScale = float.NaN;
         entry.LastLevel = int.MinValue;
@@ -450,12 +464,13 @@ internal sealed class SpriteTextureCache : IDisposable
     private void ReleaseTexture(Texture2D texture)
     {
         _repeating.Remove(texture.Id);
+        _occupancy.Remove(texture.Id);
         _uploader.Release(texture);
     }
 
     private record struct Slot(Texture2D Texture, int LastUsed);
 
-    private readonly record struct Staged(Entry Entry, int Level, Texture2D Texture, int Frame);
+    private readonly record struct Staged(Entry Entry, int Level, Texture2D Texture, int Frame, OccupancyGrid? Occupancy);
 
     private sealed class Entry(Sprite sprite)
     {
@@ -471,6 +486,7 @@ internal sealed class SpriteTextureCache : IDisposable
         public int LastLevel = int.MinValue;
         public float LastScale = float.NaN;
         public Texture2D LastTexture;
+        public OccupancyGrid? LastOccupancy;
 
         /// <summary>The level of <see cref="LastTexture"/>: the level asked for, or the one standing in for it.</summary>
         public int LastTextureLevel = int.MinValue;
@@ -510,6 +526,9 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         public override long UploadBytes => 4L * _width * _height;
+
+        /// <summary>The cells of the picture that hold anything, mapped where its pixels were made.</summary>
+        public OccupancyGrid? Occupancy { get; private set; }
 
         public override bool Finish(ref long budget)
         {
@@ -576,6 +595,11 @@ internal sealed class SpriteTextureCache : IDisposable
         /// <summary>Rows can be copied straight out of the bitmap only when they are packed RGBA.</summary>
         private static bool InBands(SKBitmap bitmap) => bitmap.ColorType == SKColorType.Rgba8888 && bitmap.RowBytes == 4 * bitmap.Width;
 
-        protected override void Rasterize() => _bitmap = _entry.Sprite.Source.Rasterize(_width, _height);
+        protected override void Rasterize()
+        {
+            var bitmap = _entry.Sprite.Source.Rasterize(_width, _height);
+            Occupancy = OccupancyGrid.Of(bitmap);
+            _bitmap = bitmap;
+        }
     }
 }
