@@ -565,7 +565,8 @@ internal sealed class SpriteTextureCache : IDisposable
             }
 
             var rowBytes = 4L * bitmap.Width;
-            var rows = (int)Math.Clamp(budget / rowBytes, FewestRows, bitmap.Height - _rowsUp);
+            // The last band may be shorter than the fewest rows a band otherwise carries.
+            var rows = (int)Math.Min(Math.Max(budget / rowBytes, FewestRows), bitmap.Height - _rowsUp);
             _cache._uploader.UploadRows(_texture, bitmap, _rowsUp, rows);
             _rowsUp += rows;
             budget -= rows * rowBytes;

@@ -114,6 +114,29 @@ public sealed class SpriteTextureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_spent_budget_still_moves_a_picture_on_in_small_bands_down_to_a_last_shorter_one()
+    {
+        // The size made is 1221 rows: bands of 16 leave 5 for the last.
+        var sprite = new Sprite("Sprites/Test/sky", new GatedSource(size: 500));
+        _textures.Get(sprite, 500f, 500f);
+        _textures.Get(sprite, 1000f, 1000f);
+        Assert.True(SpinWait.SpinUntil(() => _workers.Ready == 1, TimeSpan.FromSeconds(10)));
+
+        var frames = 0;
+        while (_workers.FinishReady(1) == 0 && frames++ < 100)
+        {
+        }
+
+        _textures.SwapInStaged();
+        var whole = _textures.Get(sprite, 1000f, 1000f);
+        var bands = _uploader.Bands.Where(b => b.Texture == whole.Id).ToArray();
+        Assert.Equal(1221, whole.Height);
+        Assert.Equal(77, bands.Length);
+        Assert.All(bands[..^1], band => Assert.Equal(16, band.Rows));
+        Assert.Equal((1216, 5), (bands[^1].FirstRow, bands[^1].Rows));
+    }
+
+    [Fact]
     public void A_scene_being_prepared_queues_its_sprites_and_glyphs_draws_them_once_made_and_then_ends()
     {
         using var font = Font.Load("Comfortaa", Path.Combine(AppContext.BaseDirectory, "Resources/Fonts/Comfortaa-Bold.ttf"), out var error);
