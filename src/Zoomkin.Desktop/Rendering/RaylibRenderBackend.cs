@@ -367,20 +367,9 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
             program.SetFloat("_Pass", command.Pass);
         }
 
-        // A render texture's rows run bottom-up, so its top is v = 1.
         _drawCalls.Flush();
         _drawCalls.Geometry(source.Id);
-        Rlgl.SetTexture(source.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Corners(
-            new Vector2(rect.X, top),
-            new Vector2(rect.X, top + rect.Height),
-            new Vector2(rect.X + rect.Width, top + rect.Height),
-            new Vector2(rect.X + rect.Width, top),
-            new Vector4(0f, 1f, 1f, 0f));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ImageQuad(source, rect, top);
         if (program is not null)
         {
             Raylib.EndShaderMode();
@@ -476,18 +465,7 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         var source = target.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Rlgl.SetTexture(source.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // A render texture's rows run bottom-up, so its top is v = 1.
-        Corners(
-            new Vector2(rect.X, top),
-            new Vector2(rect.X, top + rect.Height),
-            new Vector2(rect.X + rect.Width, top + rect.Height),
-            new Vector2(rect.X + rect.Width, top),
-            new Vector4(0f, 1f, 1f, 0f));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ImageQuad(source, rect, top);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -613,6 +591,23 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     /// bottom-right, top-right, in screen pixels); <paramref name="uv"/> holds the left u, top v, right u
     /// and bottom v. The caller has begun the quads and set the texture and colour.
     /// </summary>
+    /// <summary>A whole off-screen image as one quad over the rectangle.</summary>
+    private static void ImageQuad(Texture2D source, PixelRect rect, float top)
+    {
+        Rlgl.SetTexture(source.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // A render texture's rows run bottom-up, so its top is v = 1.
+        Corners(
+            new Vector2(rect.X, top),
+            new Vector2(rect.X, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top + rect.Height),
+            new Vector2(rect.X + rect.Width, top),
+            new Vector4(0f, 1f, 1f, 0f));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private static void Corners(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector4 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
