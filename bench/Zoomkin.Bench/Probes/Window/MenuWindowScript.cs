@@ -40,6 +40,9 @@ internal sealed class MenuWindowScript : IFrameWatcher
 
     public List<FrameSample> Resizes { get; } = [];
 
+    /// <summary>The floor loops, timed in each round just after the empty loop.</summary>
+    public List<FloorRound> Floors { get; } = [];
+
     public bool ReachedMenu { get; private set; }
 
     public bool Finished { get; private set; }
@@ -102,6 +105,11 @@ internal sealed class MenuWindowScript : IFrameWatcher
                 }
 
                 var empty = EmptyLoop(Shown());
+                if (_plan.FloorSeconds > 0)
+                {
+                    Floors.Add(FloorLoops.Measure(Shown(), round, _plan.FloorSeconds));
+                }
+
                 var yardstick = _plan.YardstickMsaa is { } samples ? Yardstick.FramesPerSecond(Shown(), samples, _plan.RoundSeconds) : null;
                 var menu = new FrameSample($"menu {Shown()}");
                 foreach (var step in Play(_plan.RoundSeconds, menu))
