@@ -1,5 +1,5 @@
-using Raylib_cs;
 using System.Diagnostics;
+using Raylib_cs;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Core;
 using Zoomkin.Game.Core;
