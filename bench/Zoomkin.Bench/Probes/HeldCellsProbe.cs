@@ -88,7 +88,7 @@ public sealed class HeldCellsProbe : IProbe
         }
 
         var clock = 0.0;
-        using var backend = new RaylibRenderBackend(new ScreenshotTaker(folder, 2f, () => clock)) 
+        using var backend = new RaylibRenderBackend(new ScreenshotTaker(folder, 2f, () => clock))
         {
             DrawsHeldCells = savings.HasFlag(Saving.HeldCells),
             SkipsClearSprites = savings.HasFlag(Saving.ClearSprites),
