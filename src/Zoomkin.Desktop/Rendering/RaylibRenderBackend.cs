@@ -679,8 +679,14 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     /// <summary>Makes an image (or, for null, the screen) the place draws go.</summary>
     private void Bind(RenderImage? image)
     {
-        if (ReferenceEquals(image, _boundImage) && (image is not null || _targetHeight > 0f))
+        if (ReferenceEquals(image, _boundImage))
         {
+            // The window's height is read again every time: it changes with a resize while nothing else is bound.
+            if (image is null)
+            {
+                _targetHeight = ScreenHeight;
+            }
+
             return;
         }
 
