@@ -52,7 +52,6 @@ public sealed class StellarMovement : Component
     private ObjectTemplate? _kind;
     private Vector3 _templateScale;
     private bool _hasTemplateScale;
-    private bool _launched;
     private float _restIn;
 
     public bool HasTrail => trailParticleSystem is not null;
@@ -71,14 +70,14 @@ public sealed class StellarMovement : Component
         }
     }
 
-    /// <summary>Sends a resting object off again on a new path, as if it had just been made.</summary>
+    /// <summary>Sends a resting object off again on a new path, placed in the next frame as if it had just been made.</summary>
     internal void Relaunch(Vector3 spawnPosition)
     {
         Transform.Position = spawnPosition;
         Transform.Rotation = Quaternion.Identity;
         Transform.LocalScale = _templateScale;
+        StartAgain();
         SceneObject.SetActive(true);
-        Launch();
     }
 
     /// <summary>Asks for the object to be handed back to its spawner, instead of destroyed, once it has flown.</summary>
@@ -92,12 +91,7 @@ public sealed class StellarMovement : Component
     protected override void OnStart()
     {
         KeepTemplateScale();
-
-        // One made ahead and sent before its first frame was launched already.
-        if (!_launched)
-        {
-            Launch();
-        }
+        Launch();
     }
 
     protected override void OnUpdate()
@@ -156,7 +150,6 @@ public sealed class StellarMovement : Component
 
     private void Launch()
     {
-        _launched = true;
         if (minScale != 1f || maxScale != 1f)
         {
             Transform.LocalScale *= GameRandom.Range(minScale, maxScale);

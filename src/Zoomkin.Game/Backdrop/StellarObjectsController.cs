@@ -42,6 +42,9 @@ public sealed class StellarObjectsController : Component
 
     public bool IsSpawning => IsInvoking();
 
+    /// <summary>How many objects it has sent across the sky, made new or sent again.</summary>
+    public int Sent { get; private set; }
+
     /// <summary>Replaces any earlier schedule; an interval of 0 or less schedules nothing.</summary>
     public void StartSpawning(float startTime, float repeatingTime, float chanceOfSpawning)
     {
@@ -82,6 +85,7 @@ public sealed class StellarObjectsController : Component
             return null;
         }
 
+        Sent++;
         if (TakeResting(template) is { } resting)
         {
             resting.Relaunch(SpawnPosition);
