@@ -25,11 +25,13 @@ internal static class MenuWindowReport
         }
 
         output.WriteLine();
-        output.WriteLine("| resize | frames in the next " + plan.ResizeSeconds.ToString("0.#", inv) + " s | longest | over 33 ms |");
-        output.WriteLine("|---|---:|---:|---:|");
-        foreach (var resize in script.Resizes)
+        output.WriteLine("| resize | frames in the next " + plan.ResizeSeconds.ToString("0.#", inv) + " s | longest | over 33 ms | empty loop in the game's window, the same resize: longest |");
+        output.WriteLine("|---|---:|---:|---:|---:|");
+        for (var i = 0; i < script.Resizes.Count; i++)
         {
-            output.WriteLine(string.Create(inv, $"| {resize.Label} | {resize.Count} | {resize.LongestMs:0.0} ms | {resize.CountOver(ResizeGoalMs)} |"));
+            var resize = script.Resizes[i];
+            var floor = i < script.EmptyResizes.Count ? script.EmptyResizes[i].LongestMs.ToString("0.0 ms", inv) : "-";
+            output.WriteLine(string.Create(inv, $"| {resize.Label} | {resize.Count} | {resize.LongestMs:0.0} ms | {resize.CountOver(ResizeGoalMs)} | {floor} |"));
         }
 
         output.WriteLine();
@@ -63,6 +65,12 @@ internal static class MenuWindowReport
             var fresh = script.Resizes.Where(r => r.Label.EndsWith("(a new size)", StringComparison.Ordinal)).ToList();
             var freshLongest = fresh.Count > 0 ? FrameSample.Median(fresh.Select(r => r.LongestMs)) : 0;
             output.WriteLine(string.Create(inv, $"| longest frame after a resize during the menu | **{worst.LongestMs:0.0} ms** ({worst.Label}); median over new sizes {freshLongest:0.0} ms | at most {ResizeGoalMs:0} ms | {Met(worst.LongestMs <= ResizeGoalMs)} |"));
+            if (script.EmptyResizes.Count > 0)
+            {
+                var floor = script.EmptyResizes.MaxBy(r => r.LongestMs)!;
+                var floorMedian = FrameSample.Median(script.EmptyResizes.Select(r => r.LongestMs));
+                output.WriteLine(string.Create(inv, $"| the floor: longest frame after the same resizes in an empty loop in the game's window | {floor.LongestMs:0.0} ms ({floor.Label}); median {floorMedian:0.0} ms | | |"));
+            }
         }
     }
 

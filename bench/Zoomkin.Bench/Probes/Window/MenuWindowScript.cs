@@ -27,6 +27,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
     private readonly IEnumerator<bool> _steps;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly HashSet<WindowSize> _drawnSizes = [];
+    private readonly List<(WindowSize From, WindowSize To)> _resizes = [];
     private Runtime? _runtime;
     private double _lastFrameMs;
 
@@ -39,6 +40,15 @@ internal sealed class MenuWindowScript : IFrameWatcher
     public List<MenuRound> Rounds { get; } = [];
 
     public List<FrameSample> Resizes { get; } = [];
+
+    /// <summary>The floor loops, timed in each round just after the empty loop.</summary>
+    public List<FloorRound> Floors { get; } = [];
+
+    /// <summary>
+    /// The same resizes, one after another, in an empty frame loop in the game's window once the game's
+    /// own are over: what the window library and the GL driver alone cost at a size change, the floor.
+    /// </summary>
+    public List<FrameSample> EmptyResizes { get; } = [];
 
     public bool ReachedMenu { get; private set; }
 
@@ -102,6 +112,11 @@ internal sealed class MenuWindowScript : IFrameWatcher
                 }
 
                 var empty = EmptyLoop(Shown());
+                if (_plan.FloorSeconds > 0)
+                {
+                    Floors.Add(FloorLoops.Measure(Shown(), round, _plan.FloorSeconds));
+                }
+
                 var yardstick = _plan.YardstickMsaa is { } samples ? Yardstick.FramesPerSecond(Shown(), samples, _plan.RoundSeconds) : null;
                 var menu = new FrameSample($"menu {Shown()}");
                 foreach (var step in Play(_plan.RoundSeconds, menu))
@@ -121,6 +136,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
             }
         }
 
+        EmptyLoopResizes();
         Finished = true;
     }
 
@@ -128,6 +144,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
     {
         var from = Shown();
         var fresh = _drawnSizes.Add(size);
+        _resizes.Add((from, size));
         Raylib.SetWindowSize(size.Width, size.Height);
         var sample = new FrameSample($"{from} to {size}{(fresh ? " (a new size)" : string.Empty)}");
         foreach (var step in Play(_plan.ResizeSeconds, sample))
@@ -168,6 +185,44 @@ internal sealed class MenuWindowScript : IFrameWatcher
         }
 
         return sample;
+    }
+
+    /// <summary>
+    /// Goes through the game's resizes again in an empty frame loop while the game waits, timing the
+    /// frames after each, and leaves the window at the size the game last drew.
+    /// </summary>
+    private void EmptyLoopResizes()
+    {
+        var gameSize = Shown();
+        foreach (var (from, to) in _resizes)
+        {
+            if (Shown() != from)
+            {
+                EmptyLoopAt(from, null);
+            }
+
+            var sample = new FrameSample($"empty loop {from} to {to}");
+            EmptyLoopAt(to, sample);
+            EmptyResizes.Add(sample);
+        }
+
+        EmptyLoopAt(gameSize, null);
+    }
+
+    /// <summary>Resizes the window and draws empty frames for as long as the game's frames are watched after a resize.</summary>
+    private void EmptyLoopAt(WindowSize size, FrameSample? sample)
+    {
+        Raylib.SetWindowSize(size.Width, size.Height);
+        var clock = Stopwatch.StartNew();
+        var elapsedMs = 0.0;
+        while (elapsedMs < _plan.ResizeSeconds * 1000)
+        {
+            clock.Restart();
+            EmptyFrame();
+            var frameMs = clock.Elapsed.TotalMilliseconds;
+            elapsedMs += frameMs;
+            sample?.Add(frameMs);
+        }
     }
 
     private static void EmptyFrame()
