@@ -14,7 +14,7 @@ public sealed class MenuWindowProbe : IProbe
 {
     public string Switch => "--menu-window";
 
-    public string Summary => "the menu in its window, uncapped, vs empty windows: fps ratio, p99, 1920x1080 cost, resizes [--rounds N] [--seconds S] [--settle S] [--yardstick-msaa 0|4|none] [--keep DIR] [-- GAME OPTIONS]";
+    public string Summary => "the menu in its window, uncapped, vs empty windows: fps ratio, p99, 1920x1080 cost, resizes [--rounds N] [--seconds S] [--settle S] [--yardstick-msaa 0|4|none] [--floor-seconds S] [--no-floors] [--keep DIR] [-- GAME OPTIONS]";
 
     public int Run(string[] args)
     {
@@ -26,6 +26,7 @@ public sealed class MenuWindowProbe : IProbe
             Rounds = options.Int("--rounds", 3),
             RoundSeconds = options.Int("--seconds", 5),
             SettleSeconds = options.Int("--settle", 3),
+            FloorSeconds = args.Contains("--no-floors") ? 0 : options.Int("--floor-seconds", 3),
             YardstickMsaa = options.Text("--yardstick-msaa") switch
             {
                 null => 4,
@@ -74,6 +75,7 @@ public sealed class MenuWindowProbe : IProbe
         }
 
         MenuWindowReport.Print(Console.Out, script, plan);
+        FloorReport.Print(Console.Out, script.Floors, plan.Sizes);
         if (frameStats.Count > 0)
         {
             Console.WriteLine();
@@ -89,7 +91,7 @@ public sealed class MenuWindowProbe : IProbe
     }
 
     /// <summary>The launch options the game's own command line makes of the given options and the probe's.</summary>
-    private static LaunchOptions? GameLaunch(MenuWindowPlan plan, string work, string[] gameArguments)
+    internal static LaunchOptions? GameLaunch(MenuWindowPlan plan, string work, string[] gameArguments)
     {
         List<string> line = [.. gameArguments, "--size", plan.Sizes[0].ToString(), "--fps-cap", "0"];
         if (!gameArguments.Contains("--prefs"))

@@ -28,6 +28,7 @@ internal static class WindowHost
             return 3;
         }
 
+        StartupStages.Reached(StartupStages.Stage.Window);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(launch.FpsCap);
@@ -70,11 +71,13 @@ internal static class WindowHost
         }
         else
         {
+            StartupStages.Reached(StartupStages.Stage.Game);
             while (!KioskGuard.EndsRun(kiosk, Raylib.WindowShouldClose(), Raylib.IsKeyPressed(KeyboardKey.Escape)) && !quit.Requested && player?.IsFinished != true && (launch.QuitAfter is not { } limit || runTime < limit))
             {
                 var delta = Raylib.GetFrameTime();
                 runTime += delta;
                 runtime.Step(delta);
+                StartupStages.Reached(StartupStages.Stage.FirstFrame);
                 firstMenuFrame.Notice(runtime);
                 if (watcher?.FrameEnded(runtime) == false)
                 {

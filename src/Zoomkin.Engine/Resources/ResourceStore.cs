@@ -264,6 +264,48 @@ public sealed class ResourceStore
 
     internal Type? FindAssetType(string name) => _assetTypes.Find(name);
 
+    /// <summary>
+    /// Builds the reading metadata of every registered data asset type and of the types their members
+    /// hold, as the first load of each would; <see cref="DataAssetWarmUp"/> runs it off the main thread.
+    /// </summary>
+    public void PrepareReading()
+    {
+        var seen = new HashSet<Type>();
+        var pending = new Stack<Type>(_assetTypes.All);
+        while (pending.Count > 0)
+        {
+            var type = pending.Pop();
+            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string) || type.IsEnum)
+            {
+                continue;
+            }
+
+            JsonTypeInfo info;
+            try
+            {
+                info = _json.GetTypeInfo(type);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // Reading that type would fail the same way; the load reports it.
+                continue;
+            }
+
+            foreach (var property in info.Properties)
+            {
+                if (property.CustomConverter is null)
+                {
+                    pending.Push(property.PropertyType);
+                }
+            }
+
+            if (info.ElementType is { } element)
+            {
+                pending.Push(element);
+            }
+        }
+    }
+
     internal bool IsReferenceType(Type type) =>
         typeof(DataAsset).IsAssignableFrom(type) || (type.IsClass && type != typeof(string) && LoaderFor(type) is { } loader &&
                                                       loader is not DataAssetLoader);
@@ -313,6 +355,7 @@ public sealed class ResourceStore
             return;
         }
 
+        DropReadOnlyMembers(info);
         foreach (var property in info.Properties)
         {
             var type = property.PropertyType;
@@ -338,6 +381,29 @@ public sealed class ResourceStore
             if (converter is not null)
             {
                 property.CustomConverter = (JsonConverter)Activator.CreateInstance(converter, this)!;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Data assets are only ever read, and a member without a setter is never read into: it is left
+    /// out of the reading metadata. NOTE: keeping one costs its whole type's metadata, and a computed
+    /// property such as a transform snapshot's scene object pulled in the engine's object graph, 0.12 s
+    /// of the start before the menu. A file that names such a member is told it is unknown.
+    /// </summary>
+    private static void DropReadOnlyMembers(JsonTypeInfo info)
+    {
+        if (info.PreferredPropertyObjectCreationHandling == JsonObjectCreationHandling.Populate)
+        {
+            return;
+        }
+
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var property = info.Properties[i];
+            if (property.Set is null && property.ObjectCreationHandling != JsonObjectCreationHandling.Populate)
+            {
+                info.Properties.RemoveAt(i);
             }
         }
     }

@@ -20,6 +20,9 @@ public sealed record MenuWindowPlan
     /// </summary>
     public int? YardstickMsaa { get; init; } = 4;
 
+    /// <summary>Seconds of each floor loop (<see cref="FloorLoops"/>) in each round; 0: none.</summary>
+    public double FloorSeconds { get; init; } = 3;
+
     public double MenuTimeoutSeconds { get; init; } = 120;
 
     /// <summary>The sizes compared; the first is the size the window opens at.</summary>

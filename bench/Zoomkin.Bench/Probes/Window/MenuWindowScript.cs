@@ -41,6 +41,9 @@ internal sealed class MenuWindowScript : IFrameWatcher
 
     public List<FrameSample> Resizes { get; } = [];
 
+    /// <summary>The floor loops, timed in each round just after the empty loop.</summary>
+    public List<FloorRound> Floors { get; } = [];
+
     /// <summary>
     /// The same resizes, one after another, in an empty frame loop in the game's window once the game's
     /// own are over: what the window library and the GL driver alone cost at a size change, the floor.
@@ -109,6 +112,11 @@ internal sealed class MenuWindowScript : IFrameWatcher
                 }
 
                 var empty = EmptyLoop(Shown());
+                if (_plan.FloorSeconds > 0)
+                {
+                    Floors.Add(FloorLoops.Measure(Shown(), round, _plan.FloorSeconds));
+                }
+
                 var yardstick = _plan.YardstickMsaa is { } samples ? Yardstick.FramesPerSecond(Shown(), samples, _plan.RoundSeconds) : null;
                 var menu = new FrameSample($"menu {Shown()}");
                 foreach (var step in Play(_plan.RoundSeconds, menu))

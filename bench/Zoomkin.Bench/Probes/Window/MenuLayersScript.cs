@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zoomkin.Desktop.Hosting;
+using Zoomkin.Engine.Core;
+using Zoomkin.Game.Core;
+using Zoomkin.Game.Scenes.MainMenu;
+
+namespace Zoomkin.Bench.Probes.Window;
+
+/// <summary>One round at one size of the layer probe: the whole menu and the menu with each part turned off, side by side.</summary>
+public sealed record LayerRound(WindowSize Size, int Round, FrameSample Whole, IReadOnlyList<FrameSample> Without, FloorRound Floors);
+
+/// <summary>
+/// Drives the game's window through the layer probe: once the menu is ready for play, round after
+/// round at each size, the floor loops, then the whole menu and the menu with one part after another
+/// switched off (each for as many seconds, after a short unmeasured stretch), then the whole menu again.
+/// </summary>
+internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
+{
+    private const double SwitchSettleSeconds = 0.5;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly List<Component> _switchedOff = [];
+    private IEnumerator<bool>? _steps;
+    private Runtime? _runtime;
+    private MenuLayer? _off;
+    private MenuLayer? _applied;
+    private double _lastFrameMs;
+
+    public List<LayerRound> Rounds { get; } = [];
+
+    public bool Finished { get; private set; }
+
+    public bool FrameEnded(Runtime runtime)
+    {
+        _lastFrameMs = _clock.Elapsed.TotalMilliseconds;
+        _runtime = runtime;
+        _steps ??= Steps().GetEnumerator();
+        var goOn = _steps.MoveNext();
+        SwitchOff(runtime);
+        _clock.Restart();
+        return goOn;
+    }
+
+    private IEnumerable<bool> Steps()
+    {
+        var waitedMs = 0.0;
+        while (_runtime!.Scenes.ActiveScene?.Name != MainMenuScene.SceneName
+            || _runtime.FindFirstComponent<MainMenuController>()?.SequenceType != SceneController.SequenceTypeEnum.InGame)
+        {
+            waitedMs += _lastFrameMs;
+            if (waitedMs > plan.MenuTimeoutSeconds * 1000)
+            {
+                yield break;
+            }
+
+            yield return true;
+        }
+
+        Raylib.SetWindowPosition(0, 0);
+        foreach (var step in Play(plan.SettleSeconds, null))
+        {
+            yield return step;
+        }
+
+        for (var round = 1; round <= plan.Rounds; round++)
+        {
+            foreach (var size in plan.Sizes)
+            {
+                if (Shown() != size)
+                {
+                    Raylib.SetWindowSize(size.Width, size.Height);
+                    foreach (var step in Play(plan.ResizeSeconds, null))
+                    {
+                        yield return step;
+                    }
+                }
+
+                var floors = FloorLoops.Measure(Shown(), round, plan.FloorSeconds);
+                var whole = new FrameSample($"whole menu {size}");
+                var without = new List<FrameSample>();
+                foreach (var step in Measure(null, whole))
+                {
+                    yield return step;
+                }
+
+                foreach (var layer in MenuLayer.All)
+                {
+                    var sample = new FrameSample($"without {layer.Name} {size}");
+                    foreach (var step in Measure(layer, sample))
+                    {
+                        yield return step;
+                    }
+
+                    without.Add(sample);
+                }
+
+                // The whole menu once more, so a drift of the machine's load shows.
+                foreach (var step in Measure(null, whole))
+                {
+                    yield return step;
+                }
+
+                Rounds.Add(new LayerRound(size, round, whole, without, floors));
+            }
+        }
+
+        Finished = true;
+    }
+
+    private IEnumerable<bool> Measure(MenuLayer? off, FrameSample sample)
+    {
+        _off = off;
+        foreach (var step in Play(SwitchSettleSeconds, null))
+        {
+            yield return step;
+        }
+
+        foreach (var step in Play(plan.RoundSeconds / 2, sample))
+        {
+            yield return step;
+        }
+
+        _off = null;
+    }
+
+    private IEnumerable<bool> Play(double seconds, FrameSample? sample)
+    {
+        var elapsedMs = 0.0;
+        while (elapsedMs < seconds * 1000)
+        {
+            yield return true;
+            elapsedMs += _lastFrameMs;
+            sample?.Add(_lastFrameMs);
+        }
+    }
+
+    /// <summary>Switches off what the current part picks (again each frame: new comets come); the last part's comes back on first.</summary>
+    private void SwitchOff(Runtime runtime)
+    {
+        if (!ReferenceEquals(_off, _applied))
+        {
+            foreach (var component in _switchedOff)
+            {
+                if (!component.SceneObject.IsBeingDestroyed)
+                {
+                    component.Enabled = true;
+                }
+            }
+
+            _switchedOff.Clear();
+            _applied = _off;
+        }
+
+        if (_off is null)
+        {
+            return;
+        }
+
+        foreach (var root in runtime.EnumerateRoots())
+        {
+            foreach (var component in root.GetComponentsInChildren<Component>())
+            {
+                if (component.Enabled && _off.Picks(component))
+                {
+                    component.Enabled = false;
+                    _switchedOff.Add(component);
+                }
+            }
+        }
+    }
+
+    private static WindowSize Shown() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}
