@@ -86,7 +86,7 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         var world = command.World;
         var shownWidth = (new Vector2(world.M11, world.M12) * perWorld).Length();
         var shownHeight = (new Vector2(world.M21, world.M22) * perWorld).Length();
-        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : _textures.Get(command.Sprite, shownWidth, shownHeight).Id;
+        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : TextureFor(command.Sprite, shownWidth, shownHeight, command.Shading).Id;
     }
 
     /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
@@ -198,7 +198,7 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         }
 
         var shading = command.Shading;
-        var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        var texture = TextureFor(command.Sprite, shownWidth, shownHeight, shading);
         var occupancy = _textures.LastOccupancy;
         if (texture.Id == 0)
         {
