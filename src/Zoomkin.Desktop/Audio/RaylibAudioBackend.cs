@@ -54,7 +54,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device: the game runs silently");
-            _silent = new HeadlessAudioBackend();
+            _silent = new HeadlessAudioBackend { KeepsRecord = false };
             _silent.Open(log);
             return;
         }
