@@ -4,6 +4,8 @@
 # published the same way, and the game's second start (caches warm) against its first (a fresh home).
 # The rounds alternate hello, first start, second start, after one round that is not counted (the
 # files into the page cache); the medians are printed. Runs under software rendering on 2 threads.
+# Beside the first menu frame, the time the menu was shown ("Menu shown X s after start": the first
+# frame after its pictures were made, no longer dark) is read and compared the same way.
 #   bash bench/first-frame.sh [ROUNDS]        (default 7; starts its own Xvfb when there is no display)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,6 +30,8 @@ done
 
 # Prints the seconds of the "First ... frame X s after start" line a run wrote.
 first_frame() { sed -n 's/.*First \(menu \)\{0,1\}frame \([0-9.]*\) s after start.*/\2/p' "$1" | head -n 1; }
+# Prints the seconds of the game's "Menu shown X s after start" line: its first frame no longer dark.
+menu_shown() { sed -n 's/.*Menu shown \([0-9.]*\) s after start.*/\1/p' "$1" | head -n 1; }
 
 hello() { "$out/Zoomkin.HelloWindow/Zoomkin.HelloWindow" >"$1" 2>&1; first_frame "$1"; }
 
@@ -37,31 +41,33 @@ game() {
   mkdir -p "$home"
   HOME=$home XDG_CONFIG_HOME=$home/config XDG_STATE_HOME=$home/state XDG_CACHE_HOME=$home/cache \
     "$out/Zoomkin.Desktop/Zoomkin" --quit-after 1 --prefs "$home/prefs.json" --seed 7 >"$log" 2>&1
-  first_frame "$log"
+  echo "$(first_frame "$log") $(menu_shown "$log")"
 }
 
 : >"$out/rounds.tsv"
 for round in $(seq 0 "$rounds"); do
   home=$out/home-$round
   h=$(hello "$out/hello-$round.log")
-  g1=$(game "$home" "$out/game-$round-first.log")
-  g2=$(game "$home" "$out/game-$round-second.log")
+  read -r g1 s1 <<<"$(game "$home" "$out/game-$round-first.log")"
+  read -r g2 s2 <<<"$(game "$home" "$out/game-$round-second.log")"
   [ -n "$h" ] && [ -n "$g1" ] && [ -n "$g2" ] || { echo "round $round: a run logged no first frame (see $out)" >&2; exit 1; }
+  [ -n "$s1" ] && [ -n "$s2" ] || { echo "round $round: a run logged no shown menu (see $out)" >&2; exit 1; }
   [ "$round" -eq 0 ] && continue
-  printf '%s\t%s\t%s\t%s\n' "$round" "$h" "$g1" "$g2" >>"$out/rounds.tsv"
+  printf '%s\t%s\t%s\t%s\t%s\t%s\n' "$round" "$h" "$g1" "$g2" "$s1" "$s2" >>"$out/rounds.tsv"
 done
 
 python3 - "$out/rounds.tsv" <<'PY'
 import statistics, sys
 rows = [line.split("\t") for line in open(sys.argv[1]).read().split("\n") if line]
-hello, first, second = ([float(r[i]) for r in rows] for i in (1, 2, 3))
+hello, first, second, shown1, shown2 = ([float(r[i]) for r in rows] for i in (1, 2, 3, 4, 5))
 print(f"{len(rows)} rounds, each: hello-world window, the game's first start in a fresh home, its second start in the same home")
 print()
-print("| round | hello-world first frame | first menu frame, first start | second start |")
-print("|---:|---:|---:|---:|")
+print("| round | hello-world first frame | first menu frame, first start | second start | menu shown, first start | second start |")
+print("|---:|---:|---:|---:|---:|---:|")
 for r in rows:
-    print(f"| {r[0]} | {float(r[1]):.2f} s | {float(r[2]):.2f} s | {float(r[3]):.2f} s |")
+    print(f"| {r[0]} | {float(r[1]):.2f} s | {float(r[2]):.2f} s | {float(r[3]):.2f} s | {float(r[4]):.2f} s | {float(r[5]):.2f} s |")
 h, f, s = statistics.median(hello), statistics.median(first), statistics.median(second)
+m1, m2 = statistics.median(shown1), statistics.median(shown2)
 print()
 print("| benchmark | figure | goal | met |")
 print("|---|---|---|---|")
@@ -69,5 +75,6 @@ print(f"| first menu frame / hello-world first frame (ReadyToRun) | {f:.2f} / {h
 # Start-up moves by a few per cent from run to run: faster means clearly faster.
 print(f"| second start / first start | {s:.2f} / {f:.2f} s = **{s / f:.2f}** | under 0.95 | {'yes' if s / f < 0.95 else 'no'} |")
 print(f"| second start / hello-world first frame | {s / h:.2f} | | |")
+print(f"| menu shown (first frame no longer dark), second start / first start | {m2:.2f} / {m1:.2f} s = **{m2 / m1:.2f}** | under 0.95 | {'yes' if m2 / m1 < 0.95 else 'no'} |")
 PY
 echo "Logs: $out"

@@ -3,6 +3,8 @@ using Zoomkin.Desktop.Authoring;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
+using Zoomkin.Engine.Resources;
+using Zoomkin.Game;
 
 namespace Zoomkin.Desktop;
 
@@ -15,6 +17,10 @@ public static class Program
         // What the child sees is in the game's own two languages, formatted where it is shown.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        StartupStages.Reached(StartupStages.Stage.Main);
+        // Both only get ahead of the main thread, which meanwhile opens the window.
+        StartupProfile.Start();
+        DataAssetWarmUp.Start(Path.Combine(AppContext.BaseDirectory, "Resources"), typeof(ZoomkinGame).Assembly);
         return CommandLine.Build(Run).Parse(args).Invoke();
     }
 

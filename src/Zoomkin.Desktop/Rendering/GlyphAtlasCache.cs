@@ -8,14 +8,15 @@ namespace Zoomkin.Desktop.Rendering;
 /// <summary>
 /// GPU glyph atlases per font and pixel size. Text is drawn from the atlas whose size is the next
 /// step up from the size it is shown at, so it is only ever scaled down a little and stays crisp at
-/// any window size; atlases unused for a few seconds are released.
+/// any window size; atlases unused for half a minute are released.
 /// With workers, an atlas not built yet is built in the background while the font's nearest built
 /// size draws the text; while a scene is being prepared, text with no atlas of its font at all waits
 /// (is not drawn); after that, such an atlas is built at once, on the main thread.
 /// </summary>
 internal sealed class GlyphAtlasCache : IDisposable
 {
-    private const int EvictAfterFrames = 300;
+    // NOTE: half a minute at 60 fps, so a subtitle font that shows every so often keeps its atlas between lines.
+    internal const int EvictAfterFrames = 1800;
 
     /// <summary>The sizes atlases are made at, about an eighth apart; text larger than the last is scaled up.</summary>
     private static readonly int[] Sizes = [8, 9, 10, 11, 12, 13, 14, 16, 18, 20, 22, 24, 27, 30, 34, 38, 43, 48, 54, 61, 68, 77, 86, 97, 109, 122, 137, 154, 173, 195];

@@ -10,7 +10,7 @@ namespace Zoomkin.Desktop.Rendering;
 /// <summary>
 /// GPU textures of sprites, rasterised at about the size they are shown at so vector art stays
 /// sharp at any window size. Sizes go in steps of a quarter so that a slowly growing sprite is not
-/// re-rasterised every frame; sizes unused for a few seconds are released.
+/// re-rasterised every frame; sizes unused for half a minute are released.
 /// With workers, a size not made yet is rasterised in the background and the nearest size already
 /// made is drawn meanwhile, so a resize keeps the old (slightly scaled) textures until the new ones
 /// are up. While a scene is being prepared behind the fade, a sprite with no texture at all is only
@@ -21,7 +21,9 @@ namespace Zoomkin.Desktop.Rendering;
 internal sealed class SpriteTextureCache : IDisposable
 {
     private const int MaxTextureSide = 2048;
-    private const int EvictAfterFrames = 300;
+    // NOTE: half a minute at 60 fps. Shorter, the sky's comets and their sparkles, which come every few
+    // seconds but not every five, lost their sizes between two flights and were made again each time.
+    internal const int EvictAfterFrames = 1800;
     private const float Step = 1.25f;
 
     /// <summary>The longest a texture made for a sprite already shown waits for the others before it is swapped in.</summary>
@@ -53,6 +55,9 @@ internal sealed class SpriteTextureCache : IDisposable
 
     /// <summary>While set, a sprite with no texture yet is queued and <see cref="Get"/> gives no texture (id 0).</summary>
     public bool IsPreparing { get; set; }
+
+    /// <summary>Whether new sizes of sprites already shown wait to be swapped in, or pictures are still being made.</summary>
+    public bool IsSwapping => _staged.Count > 0 || _workers is { Pending: > 0 };
 
     /// <summary>How many times a sprite had to be rasterised on the main thread because no size of it was ready.</summary>
     public int SynchronousRasterCount { get; private set; }
@@ -526,6 +531,9 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         public override long UploadBytes => 4L * _width * _height;
+
+        // Once the texture is made, each band moves rows into memory already touched.
+        public override long NextStepBytes => _texture.Id == 0 ? UploadBytes : 0;
 
         /// <summary>The cells of the picture that hold anything, mapped where its pixels were made.</summary>
         public OccupancyGrid? Occupancy { get; private set; }

@@ -70,6 +70,13 @@ public abstract class Component
     /// <summary>Starts a routine that this component runs and owns, whoever made the enumerator.</summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs the first-run hook again, at the start of the next frame in which the component is live, as
+    /// for a fresh one, and holds its frame hooks until then: for an object that is kept and sent out
+    /// again instead of being made anew.
+    /// </summary>
+    public void StartAgain() => Runtime.StartAgain(this);
+
     public void StopRoutine(Routine? routine) => Runtime.Routines.Stop(routine);
 
     public void StopRoutine(IEnumerator? routine) => Runtime.Routines.Stop(this, routine);

@@ -278,6 +278,20 @@ public sealed partial class Runtime
         }
     }
 
+    internal void StartAgain(Component component)
+    {
+        if (component.IsDestroyed || !component.HasStarted)
+        {
+            return;
+        }
+
+        component.HasStarted = false;
+        if (component.IsLive)
+        {
+            _pendingStarts.Add(component);
+        }
+    }
+
     private void Enable(Component component)
     {
         if (component.IsLive || !component.HasCreated || !component.Enabled || component.IsDestroyed ||

@@ -22,6 +22,9 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     private int _nextId = 1;
     private int _updates;
 
+    /// <summary>Whether it keeps the record of <see cref="Played"/>: a silent stand-in for a missing device has no one to read it.</summary>
+    public bool KeepsRecord { get; init; } = true;
+
     /// <summary>Every voice started since the record was last cleared, oldest first.</summary>
     public IReadOnlyList<PlayedSound> Played => _played;
 
@@ -50,6 +53,11 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         var voice = new HeadlessVoice(id, request);
         _byId[id] = voice;
         _voices.Add(voice);
+        if (!KeepsRecord)
+        {
+            return id;
+        }
+
         if (_played.Count == MaxRecorded)
         {
             _played.RemoveRange(0, MaxRecorded / 2);

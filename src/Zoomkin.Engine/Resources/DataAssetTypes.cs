@@ -35,5 +35,8 @@ internal sealed class DataAssetTypes
         }
     }
 
+    /// <summary>Every registered type once.</summary>
+    public IEnumerable<Type> All => _byName.Values.OfType<Type>().Distinct();
+
     public Type? Find(string name) => _byName.GetValueOrDefault(name);
 }

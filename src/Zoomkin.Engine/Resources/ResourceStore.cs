@@ -264,6 +264,9 @@ public sealed class ResourceStore
 
     internal Type? FindAssetType(string name) => _assetTypes.Find(name);
 
+    /// <summary>Every registered data asset type once.</summary>
+    internal IEnumerable<Type> AssetTypes => _assetTypes.All;
+
     internal bool IsReferenceType(Type type) =>
         typeof(DataAsset).IsAssignableFrom(type) || (type.IsClass && type != typeof(string) && LoaderFor(type) is { } loader &&
                                                       loader is not DataAssetLoader);
@@ -313,6 +316,7 @@ public sealed class ResourceStore
             return;
         }
 
+        DropReadOnlyMembers(info);
         foreach (var property in info.Properties)
         {
             var type = property.PropertyType;
@@ -338,6 +342,29 @@ public sealed class ResourceStore
             if (converter is not null)
             {
                 property.CustomConverter = (JsonConverter)Activator.CreateInstance(converter, this)!;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Data assets are only ever read, and a member without a setter is never read into: it is left
+    /// out of the reading metadata. NOTE: keeping one costs its whole type's metadata, and a computed
+    /// property such as a transform snapshot's scene object pulled in the engine's object graph, 0.12 s
+    /// of the start before the menu. A file that names such a member is told it is unknown.
+    /// </summary>
+    private static void DropReadOnlyMembers(JsonTypeInfo info)
+    {
+        if (info.PreferredPropertyObjectCreationHandling == JsonObjectCreationHandling.Populate)
+        {
+            return;
+        }
+
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            var property = info.Properties[i];
+            if (property.Set is null && property.ObjectCreationHandling != JsonObjectCreationHandling.Populate)
+            {
+                info.Properties.RemoveAt(i);
             }
         }
     }

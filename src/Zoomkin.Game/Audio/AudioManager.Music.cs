@@ -1,5 +1,6 @@
 using System.Collections;
 using Zoomkin.Engine.Audio;
+using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Routines;
 
@@ -105,8 +106,18 @@ public sealed partial class AudioManager
         }
     }
 
-    /// <summary>Muffles now and restores the music after <paramref name="duration"/> seconds.</summary>
-    public void MuffleMusic(float duration, float muffleFactor) => StartRoutine(MuffleRoutine(duration, muffleFactor));
+    /// <summary>
+    /// Muffles now and restores the music after <paramref name="duration"/> seconds; while an earlier
+    /// muffle still runs, the music comes back when the later of the two ends. Timed by the frame hook,
+    /// not a routine, so a spoken line makes nothing new.
+    /// </summary>
+    public void MuffleMusic(float duration, float muffleFactor)
+    {
+        MuffleMusic(muffleFactor);
+        var end = Time.TimeSinceStart + duration;
+        _unmuffleAt = _isMuffleTimed ? MathF.Max(_unmuffleAt, end) : end;
+        _isMuffleTimed = true;
+    }
 
     /// <summary>Back to the music's volume, unless a fade is running and sets the volume itself.</summary>
     public void UnmuffleMusic()
@@ -142,11 +153,14 @@ public sealed partial class AudioManager
         finishedCallback?.Invoke();
     }
 
-    private IEnumerator MuffleRoutine(float duration, float muffleFactor)
+    protected override void OnUpdate()
     {
-        MuffleMusic(muffleFactor);
-        yield return new WaitSeconds(duration);
-        UnmuffleMusic();
+        // The same small allowance a timed wait has, so float rounding never costs a frame.
+        if (_isMuffleTimed && Time.TimeSinceStart >= _unmuffleAt - 1e-5f)
+        {
+            _isMuffleTimed = false;
+            UnmuffleMusic();
+        }
     }
 
     private IEnumerator PlayMusicDelayedRoutine(AudioClip? clip, float delay, float newVolume)

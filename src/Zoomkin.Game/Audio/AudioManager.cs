@@ -58,6 +58,8 @@ public sealed partial class AudioManager : Component
 
     private int _sfxSourceIndex;
     private bool isCoroutinePlayMusicDelayedRunning;
+    private bool _isMuffleTimed;
+    private float _unmuffleAt;
     private bool _isInstance;
 
     /// <summary>Volume steps per second of every fade.</summary>
@@ -213,6 +215,7 @@ public sealed partial class AudioManager : Component
         voiceSource?.Stop();
         loopingSfxSource?.Stop();
         StopAllRoutines();
+        _isMuffleTimed = false;
         isCoroutinePlayMusicDelayedRunning = false;
     }
 

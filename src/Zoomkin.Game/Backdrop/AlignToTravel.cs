@@ -16,6 +16,9 @@ public sealed class AlignToTravel : Component
     private Vector3 _lastPosition;
     private bool _hasLast;
 
+    /// <summary>A sprite sent again by its spawner starts a new flight: its old place says nothing of the new way.</summary>
+    protected override void OnEnable() => _hasLast = false;
+
     protected override void OnLateUpdate()
     {
         var position = Transform.Position;

@@ -2,14 +2,16 @@ using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Particles;
+using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Backdrop;
 
 /// <summary>
 /// Flies one spawned stellar object across the sky on a gentle curve: from above (or from a side)
-/// through a point on screen to one unit below the bottom edge, then destroys it. Placed by itself
-/// when it first runs, so the spawner only has to create it.
+/// through a point on screen to one unit below the bottom edge, then destroys it, or hands it back to
+/// the spawner that made it, to be sent again. Placed by itself when it first runs, so the spawner
+/// only has to create it.
 /// </summary>
 public sealed class StellarMovement : Component
 {
@@ -46,13 +48,107 @@ public sealed class StellarMovement : Component
     /// <summary>The object's own trail (optional).</summary>
     public ParticleEmitter? trailParticleSystem;
 
+    private StellarObjectsController? _spawner;
+    private ObjectTemplate? _kind;
+    private Vector3 _templateScale;
+    private bool _hasTemplateScale;
+    private float _restIn;
+
     public bool HasTrail => trailParticleSystem is not null;
 
     public bool IsMoving => progress < 1f;
 
     public bool VerticalOnly => chanceOfHorizontalMovement == 0f;
 
+    /// <summary>Seconds from the start to the end of the slowest flight, and the wait before it goes.</summary>
+    public float LongestFlight
+    {
+        get
+        {
+            var slowest = MathF.Min(minSpeed, maxSpeed);
+            return slowest > 0f ? (1f / slowest) + destroyDelay : float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>Sends a resting object off again on a new path, placed in the next frame as if it had just been made.</summary>
+    internal void Relaunch(Vector3 spawnPosition)
+    {
+        Transform.Position = spawnPosition;
+        Transform.Rotation = Quaternion.Identity;
+        Transform.LocalScale = _templateScale;
+        StartAgain();
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>Asks for the object to be handed back to its spawner, instead of destroyed, once it has flown.</summary>
+    internal void ComeBackTo(StellarObjectsController spawner, ObjectTemplate kind)
+    {
+        _spawner = spawner;
+        _kind = kind;
+        KeepTemplateScale();
+    }
+
     protected override void OnStart()
+    {
+        KeepTemplateScale();
+        Launch();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (markedAsComplete && _spawner is not null)
+        {
+            // Counted from the frame after the last move, as a destroy goes at the end of the frame.
+            _restIn -= Time.DeltaTime;
+            if (_restIn <= 0f)
+            {
+                Rest();
+                return;
+            }
+        }
+
+        if (progress < 1f)
+        {
+            progress += Time.DeltaTime * movementDuration;
+            Transform.Position = MonoUtils.GetBezierPoint(startPosition, midPosition, endPosition, progress);
+        }
+
+        if (progress >= 1f && !markedAsComplete)
+        {
+            markedAsComplete = true;
+            if (_spawner is null)
+            {
+                Destroy(SceneObject, destroyDelay);
+            }
+            else
+            {
+                _restIn = destroyDelay + Time.DeltaTime;
+            }
+        }
+    }
+
+    private void Rest()
+    {
+        if (_spawner is { IsDestroyed: false } spawner && _kind is not null)
+        {
+            spawner.Rest(this, _kind);
+        }
+        else
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    private void KeepTemplateScale()
+    {
+        if (!_hasTemplateScale)
+        {
+            _templateScale = Transform.LocalScale;
+            _hasTemplateScale = true;
+        }
+    }
+
+    private void Launch()
     {
         if (minScale != 1f || maxScale != 1f)
         {
@@ -84,27 +180,16 @@ public sealed class StellarMovement : Component
         movementDuration = GameRandom.Range(minSpeed, maxSpeed);
         if (BackdropDebug.IsDevMode)
         {
-            bezierPoints = new Vector3[BezierPointCount];
+            if (bezierPoints.Length != BezierPointCount)
+            {
+                bezierPoints = new Vector3[BezierPointCount];
+            }
+
             MonoUtils.GetBezierPoints(startPosition, midPosition, endPosition, bezierPoints);
         }
 
         Transform.Position = startPosition;
         StartTrail();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (progress < 1f)
-        {
-            progress += Time.DeltaTime * movementDuration;
-            Transform.Position = MonoUtils.GetBezierPoint(startPosition, midPosition, endPosition, progress);
-        }
-
-        if (progress >= 1f && !markedAsComplete)
-        {
-            markedAsComplete = true;
-            Destroy(SceneObject, destroyDelay);
-        }
     }
 
     private void PrepareTrail()

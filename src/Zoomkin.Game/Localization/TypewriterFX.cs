@@ -1,8 +1,6 @@
-using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Text;
 using Zoomkin.Game.Core;
 
@@ -30,7 +28,21 @@ public sealed class TypewriterFX : Component
     public RichText? text;
 
     private float _delay;
-    private bool doTypewriterFXRunning;
+    private RevealPhase _phase;
+    private float _duration;
+    private float _revealAt;
+    private float _key;
+    private float _timer;
+    private int _total;
+    private int _shownFrame = -1;
+
+    /// <summary>Where the line is: the reveal is stepped by the frame hook, so a spoken line makes no routine.</summary>
+    private enum RevealPhase
+    {
+        Idle,
+        Delayed,
+        Revealing,
+    }
 
     private float KeyDuration => gameSettings?.typewriterKeyDuration ?? 0.05f;
 
@@ -38,7 +50,11 @@ public sealed class TypewriterFX : Component
 
     public void Typewrite(string newText, float newDuration, Color newTextColor, float newDelay)
     {
-        Log.DevInfo("Typewrite duration=" + newDuration + " text=" + newText);
+        if (Log.IsDevelopmentBuild)
+        {
+            Log.DevInfo("Typewrite duration=" + newDuration + " text=" + newText);
+        }
+
         if (text is null)
         {
             return;
@@ -51,19 +67,24 @@ public sealed class TypewriterFX : Component
             text.Color = newTextColor;
         }
 
-        if (doTypewriterFXRunning)
+        // A new line replaces the one still shown, from nothing.
+        _duration = newDuration;
+        _total = text.CharacterCount;
+        _shownFrame = Time.FrameCount;
+        if (_delay > 0f)
         {
-            // A new line replaces the one still shown: the stopped routine never clears its own flag.
-            StopAllRoutines();
-            doTypewriterFXRunning = false;
+            _phase = RevealPhase.Delayed;
+            _revealAt = Time.TimeSinceStart + _delay;
         }
-
-        StartRoutine(DoTypewriterFX(newDuration));
+        else
+        {
+            BeginReveal();
+        }
     }
 
     public void HideText()
     {
-        StopAllRoutines();
+        _phase = RevealPhase.Idle;
         if (text is not null)
         {
             text.MaxVisibleCharacters = 0;
@@ -87,42 +108,56 @@ public sealed class TypewriterFX : Component
 
     protected override void OnDisable() => HideText();
 
-    private IEnumerator DoTypewriterFX(float duration)
+    /// <summary>One step a frame, from the frame after the line came (or its delay ran out).</summary>
+    protected override void OnUpdate()
     {
-        if (doTypewriterFXRunning)
+        if (_phase == RevealPhase.Idle || _shownFrame == Time.FrameCount)
         {
-            Log.DevWarning("DoTypewriterFX already running for " + SceneObject.Name);
+            return;
         }
 
-        doTypewriterFXRunning = true;
-        var total = text!.CharacterCount;
-        if (_delay > 0f)
+        _shownFrame = Time.FrameCount;
+        if (_phase == RevealPhase.Delayed)
         {
-            yield return new WaitSeconds(_delay);
-        }
-
-        // The reveal follows elapsed time, not frames: on a slow machine at ten frames a second the
-        // line is whole as soon as at sixty, and it is hidden when its voice has had its time.
-        var key = KeyDuration;
-        var timer = 0f;
-        while (true)
-        {
-            var revealed = key <= 0f ? total : (int)MathF.Min(total, MathF.Floor(timer / key));
-            text.MaxVisibleCharacters = revealed;
-            if (duration == 0f ? revealed >= total : timer > duration)
+            // The same small allowance a timed wait has, so float rounding never costs a frame.
+            if (Time.TimeSinceStart >= _revealAt - 1e-5f)
             {
-                break;
+                BeginReveal();
             }
 
-            yield return null;
-            timer += Time.DeltaTime;
+            return;
         }
 
-        if (duration > 0f)
+        _timer += Time.DeltaTime;
+        ShowStep();
+    }
+
+    private void BeginReveal()
+    {
+        _phase = RevealPhase.Revealing;
+        _key = KeyDuration;
+        _timer = 0f;
+        ShowStep();
+    }
+
+    /// <summary>
+    /// The reveal follows elapsed time, not frames: on a slow machine at ten frames a second the line
+    /// is whole as soon as at sixty, and it is hidden when its voice has had its time.
+    /// </summary>
+    private void ShowStep()
+    {
+        var revealed = _key <= 0f ? _total : (int)MathF.Min(_total, MathF.Floor(_timer / _key));
+        text!.MaxVisibleCharacters = revealed;
+        if (_duration == 0f ? revealed < _total : _timer <= _duration)
+        {
+            return;
+        }
+
+        if (_duration > 0f)
         {
             text.MaxVisibleCharacters = 0;
         }
 
-        doTypewriterFXRunning = false;
+        _phase = RevealPhase.Idle;
     }
 }

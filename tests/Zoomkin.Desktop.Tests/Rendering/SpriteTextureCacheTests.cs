@@ -51,7 +51,7 @@ public sealed class SpriteTextureCacheTests : IDisposable
         Assert.Equal(1, _textures.SynchronousRasterCount);
         Assert.Equal([Environment.CurrentManagedThreadId], _uploader.UploadThreads);
 
-        for (var frame = 0; frame < 400; frame++)
+        for (var frame = 0; frame < SpriteTextureCache.EvictAfterFrames + 100; frame++)
         {
             Assert.Equal(swapped.Id, _textures.Get(sprite, 200f, 200f).Id);
             _textures.EndFrame();

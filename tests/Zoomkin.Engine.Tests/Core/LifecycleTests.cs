@@ -62,6 +62,42 @@ public class LifecycleTests
         Assert.Equal(4, journal.Count(e => e == "R.OnUpdate"));
     }
 
+    [Theory]
+    [InlineData(true)] // sent out again while hidden, as a pool does
+    [InlineData(false)] // started again while live
+    public void Starting_again_runs_the_first_run_once_more_next_frame_and_holds_the_frame_hooks_until_then(bool hidden)
+    {
+        var journal = new List<string>();
+        HookRecorder recorder = null!;
+        using var host = TestHost.WithScene(_ => recorder = new SceneObject("Kept").AddComponent(new HookRecorder { journal = journal }));
+        host.Step(2);
+        if (hidden)
+        {
+            recorder.SceneObject.SetActive(false);
+        }
+
+        journal.Clear();
+        recorder.StartAgain();
+        recorder.StartAgain();
+        recorder.SceneObject.SetActive(true);
+        Assert.False(recorder.HasStarted);
+
+        host.Step(2);
+        journal.RemoveAll(e => e == "R.OnPhysicsStep" || e == "R.OnLateUpdate" || e.Contains("Visible", StringComparison.Ordinal));
+        Assert.Equal(hidden ? ["R.OnEnable", "R.OnStart", "R.OnUpdate", "R.OnUpdate"] : ["R.OnStart", "R.OnUpdate", "R.OnUpdate"], journal);
+
+        // A component that never started has its first run still to come: asking again changes nothing.
+        HookRecorder fresh;
+        using (host.Runtime.Enter())
+        {
+            fresh = new SceneObject("Fresh").AddComponent(new HookRecorder { journal = journal, label = "F" });
+            fresh.StartAgain();
+        }
+
+        host.Step();
+        Assert.Equal(1, fresh.Count("OnStart"));
+    }
+
     private sealed class Ticker : Component
     {
         public int ticks;

@@ -44,6 +44,25 @@ public class ResourceStoreTests
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public void Computed_members_are_left_out_of_reading_so_they_cost_nothing_and_a_file_cannot_name_them()
+    {
+        using var files = new TempResources()
+            .Write("Motion/Spin.json", """{ "$type": "TestSnapshotData", "angle": 90 }""")
+            .Write("Motion/Named.json", """{ "$type": "TestSnapshotData", "angle": 90, "Turns": 2 }""");
+        var (store, log) = Open(files);
+
+        Assert.Equal(0.25f, store.Load<TestSnapshotData>("Motion/Spin")!.Turns);
+        // The scene object type behind a computed member would cost its whole metadata before the first load.
+        var reading = store.JsonOptions.GetTypeInfo(typeof(TestSnapshotData));
+        Assert.DoesNotContain(reading.Properties, p => p.Name is "Turns" or "Placed");
+        Assert.Contains(reading.Properties, p => p.Name == "angle");
+        Assert.Empty(log.Lines);
+
+        Assert.Null(store.Load<TestSnapshotData>("Motion/Named"));
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("Resource Motion/Named could not be loaded:", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string, string> Broken => new()
     {
         { "missing file", "", "Resource not found: Settings/Broken (TestSettings)" },

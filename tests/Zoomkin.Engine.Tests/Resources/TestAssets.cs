@@ -35,3 +35,13 @@ public sealed class TestPieceData : DataAsset
 {
     public Zoomkin.Engine.Scenes.ObjectTemplate? piece;
 }
+
+/// <summary>An asset with computed members, as the transform snapshots have: they are never read from a file.</summary>
+public sealed class TestSnapshotData : DataAsset
+{
+    public float angle;
+
+    public float Turns => angle / 360f;
+
+    public Zoomkin.Engine.Core.SceneObject Placed => throw new InvalidOperationException("a computed member is never touched by reading");
+}

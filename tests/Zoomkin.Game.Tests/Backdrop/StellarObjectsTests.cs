@@ -33,7 +33,7 @@ public class StellarObjectsTests
             controller.stellarObjects = kinds.Select(k => new StellarObject { stellarObjectPrefab = Kind(k.Name), spawningFactor = k.Weight }).ToArray();
         }).GetComponent<StellarObjectsController>()!;
 
-    private static int Count(HeadlessHost host, string name) => host.Runtime.EnumerateRoots().Count(o => o.Name == name && !o.IsBeingDestroyed);
+    private static int Count(HeadlessHost host, string name) => host.Runtime.EnumerateRoots().Count(o => o.Name == name && o.ActiveSelf && !o.IsBeingDestroyed);
 
     [Fact]
     public void With_chance_one_an_object_comes_every_interval_and_with_chance_zero_never()

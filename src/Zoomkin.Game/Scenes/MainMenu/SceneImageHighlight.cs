@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
@@ -24,26 +23,31 @@ public sealed class SceneImageHighlight : Component
     public SpriteRenderer? glow;
 
     private Vector3 _restPosition;
-    private IEnumerator? _routine;
+    private bool _highlighted;
+    private bool _animating;
+    private float _elapsed;
 
-    public bool IsHighlighted => _routine is not null;
+    public bool IsHighlighted => _highlighted;
 
+    /// <summary>Starts the hop from its first pose; the frames after it play it on (no routine, so a highlight every few seconds costs nothing to make).</summary>
     public void HighlightOn()
     {
         HighlightOff();
-        _routine = Highlight();
-        StartRoutine(_routine);
+        _highlighted = true;
+        _animating = true;
+        _elapsed = 0f;
+        ShowAt(0f);
     }
 
     public void HighlightOff()
     {
-        if (_routine is null)
+        if (!_highlighted)
         {
             return;
         }
 
-        StopRoutine(_routine);
-        _routine = null;
+        _highlighted = false;
+        _animating = false;
         Show(Vector3.Zero, 0f, 0f);
     }
 
@@ -53,19 +57,34 @@ public sealed class SceneImageHighlight : Component
         Show(Vector3.Zero, 0f, 0f);
     }
 
-    private IEnumerator Highlight()
+    protected override void OnUpdate()
     {
-        for (var t = 0f; t < duration; t += Time.DeltaTime)
+        if (!_animating)
         {
-            var fade = 1f - (t / duration);
-            var hop = hopHeight * MathF.Abs(MathF.Sin(MathF.PI * t / (duration * 0.5f))) * fade;
-            var wiggle = wiggleDegrees * MathF.Sin(MathF.Tau * t / 0.4f) * fade;
-            var halo = MathF.Sin(MathF.PI * t / duration);
-            Show(new Vector3(0f, hop, 0f), wiggle, halo);
-            yield return null;
+            return;
         }
 
+        _elapsed += Time.DeltaTime;
+        if (_elapsed < duration)
+        {
+            ShowAt(_elapsed);
+            return;
+        }
+
+        _animating = false;
         Show(Vector3.Zero, 0f, 0f);
+    }
+
+    /// <summary>A hidden picture stops where it was, as a routine would; it stays lit until told otherwise.</summary>
+    protected override void OnDisable() => _animating = false;
+
+    private void ShowAt(float t)
+    {
+        var fade = 1f - (t / duration);
+        var hop = hopHeight * MathF.Abs(MathF.Sin(MathF.PI * t / (duration * 0.5f))) * fade;
+        var wiggle = wiggleDegrees * MathF.Sin(MathF.Tau * t / 0.4f) * fade;
+        var halo = MathF.Sin(MathF.PI * t / duration);
+        Show(new Vector3(0f, hop, 0f), wiggle, halo);
     }
 
     private void Show(Vector3 offset, float degrees, float halo)
