@@ -30,12 +30,27 @@ internal sealed class RaylibAudioBackend : IAudioBackend
     private HeadlessAudioBackend? _silent;
     private bool _deviceOpen;
     private int _nextId = 1;
+    private Task? _opening;
+
+    /// <summary>
+    /// Starts looking for and opening the sound device on a worker thread, so that it happens while the
+    /// window opens rather than after it; <see cref="Open"/> then waits for it.
+    /// </summary>
+    public void BeginOpening() => _opening ??= Task.Run(OpenDevice);
 
     public void Open(DiagnosticLog log)
     {
         _log = log;
-        AlsaMessages.Silence();
-        InitAudioDeviceQuietly();
+        if (_opening is null)
+        {
+            OpenDevice();
+        }
+        else
+        {
+            // Rethrows what the device's opening threw itself, which the audio system reports.
+            _opening.GetAwaiter().GetResult();
+        }
+
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("No sound device: the game runs silently");
@@ -46,6 +61,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend
 
         _deviceOpen = true;
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+    }
+
+    private static void OpenDevice()
+    {
+        AlsaMessages.Silence();
+        InitAudioDeviceQuietly();
     }
 
     // With no device, raylib warns too; the game's own line above says it for both.

@@ -20,6 +20,8 @@ internal static class WindowHost
     {
         TraceLevel = developmentBuild ? TraceLogLevel.Warning : TraceLogLevel.Error;
         Raylib.SetTraceLogLevel(TraceLevel);
+        var audio = new RaylibAudioBackend();
+        audio.BeginOpening();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | WindowMultisampling.Flags(launch.Msaa) | ConfigFlags.VSyncHint);
         Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
         if (!Raylib.IsWindowReady())
@@ -59,7 +61,7 @@ internal static class WindowHost
             : launch.Monkey
                 ? new MonkeyInputBackend(launch.Seed ?? 7, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
                 : new SteeredPointerBackend(mouse, new RaylibSteering(), Raylib.GetFrameTime, () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = new RaylibAudioBackend() });
+        var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input, Audio = audio });
 
         WindowMultisampling.Report(launch.Msaa, runtime.Log);
         using var quit = new QuitSignal();

@@ -20,6 +20,12 @@ internal abstract class RasterJob
     /// <summary>About how many bytes the upload moves, so that a frame uploads only so much.</summary>
     public abstract long UploadBytes { get; }
 
+    /// <summary>
+    /// About how many bytes of new texture memory the next <see cref="Finish"/> takes: a large picture
+    /// goes up in bands, but its whole texture is made with the first one.
+    /// </summary>
+    public virtual long NextStepBytes => UploadBytes;
+
     /// <summary>Takes the job for the caller to run; false when another has, or it was cancelled.</summary>
     public bool TryClaim() => Interlocked.CompareExchange(ref _state, Claimed, Waiting) == Waiting;
 

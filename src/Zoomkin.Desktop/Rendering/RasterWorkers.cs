@@ -70,6 +70,14 @@ internal sealed class RasterWorkers : IDisposable
                 break;
             }
 
+            // NOTE: new texture memory costs a software renderer most when first touched, and a texture
+            // is made whole: a step larger than what is left waits for a frame that has done nothing else.
+            if (left < byteBudget && job.NextStepBytes > left)
+            {
+                _uploading = job;
+                break;
+            }
+
             if (!job.Finish(ref left))
             {
                 _uploading = job;

@@ -54,6 +54,8 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     private float _targetHeight;
     private bool _inCamera;
     private bool _scissoring;
+    private int _lastScreenWidth;
+    private int _lastScreenHeight;
 
     // The window is cleared to black only when something leaves part of it uncovered: a camera that
     // fills it with an opaque clear or a kept background paints every pixel anyway.
@@ -67,6 +69,8 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         _atlases = new GlyphAtlasCache(GlTextureUploader.Instance, _workers);
         _preparation = new ScenePreparation(_textures, _atlases, _workers);
         _plainTexture = Rlgl.GetTextureIdDefault();
+        _lastScreenWidth = ScreenWidth;
+        _lastScreenHeight = ScreenHeight;
     }
 
     public int ScreenWidth => Raylib.GetScreenWidth();
@@ -82,17 +86,22 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         var world = command.World;
         var shownWidth = (new Vector2(world.M11, world.M12) * perWorld).Length();
         var shownHeight = (new Vector2(world.M21, world.M22) * perWorld).Length();
-        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : _textures.Get(command.Sprite, shownWidth, shownHeight).Id;
+        return shownWidth < 0.5f && shownHeight < 0.5f ? 0 : TextureFor(command.Sprite, shownWidth, shownHeight, command.Shading).Id;
     }
 
     /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
     public bool WindowMultisampled { get; init; }
+
+    /// <summary>Off, sprites that would change no pixel are drawn all the same: for comparing pictures and timings.</summary>
+    internal bool SkipsClearSprites { get; set; } = true;
 
     public int TextureCount => _textures.TextureCount;
 
     public int AtlasCount => _atlases.AtlasCount;
 
     public bool IsPreparingScene => _preparation.IsActive;
+
+    public bool IsMakingTextures => _textures.IsSwapping;
 
     public void PrepareScene() => _preparation.Begin();
 
@@ -104,8 +113,12 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
 
     public void BeginFrame()
     {
-        // Pictures the workers finished go up to the GPU before this frame draws with them.
-        _workers.FinishReady(_preparation.UploadBudget);
+        // Pictures the workers finished go up to the GPU before this frame draws with them; not in the
+        // frame that first draws at a new window size, which pays for the window's new buffers.
+        var resized = ScreenWidth != _lastScreenWidth || ScreenHeight != _lastScreenHeight;
+        _lastScreenWidth = ScreenWidth;
+        _lastScreenHeight = ScreenHeight;
+        _workers.FinishReady(resized && !_preparation.IsActive ? 0 : _preparation.UploadBudget);
         _textures.SwapInStaged();
         Raylib.BeginDrawing();
         _screenCleared = false;
@@ -152,13 +165,17 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
                 }
             }
         }
-        else if (view.Background is { } kept)
+        else
         {
-            DrawOpaque(kept, rect, top);
-        }
-        else if (view.ClearFlags == CameraClearFlags.SolidColor)
-        {
-            Raylib.ClearBackground(ToRaylib(view.BackgroundColor, premultiply: true));
+            ClipTarget(view);
+            if (view.Background is { } kept)
+            {
+                DrawOpaque(kept, rect, top);
+            }
+            else if (view.ClearFlags == CameraClearFlags.SolidColor)
+            {
+                Raylib.ClearBackground(ToRaylib(view.BackgroundColor, premultiply: true));
+            }
         }
 
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
@@ -184,7 +201,7 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         }
 
         var shading = command.Shading;
-        var texture = _textures.Get(command.Sprite, shownWidth, shownHeight);
+        var texture = TextureFor(command.Sprite, shownWidth, shownHeight, shading);
         var occupancy = _textures.LastOccupancy;
         if (texture.Id == 0)
         {
@@ -222,6 +239,13 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         }
 
         var program = ProgramFor(shading);
+        if (program is null && SkipsClearSprites && AddsNothing(tint))
+        {
+            // A resting halo is kept clear rather than hidden: blending it leaves every pixel as it was.
+            // The texture was still asked for above, so the size it is shown at is kept made.
+            return;
+        }
+
         if (program is null)
         {
             var uv = new Vector4(u0, vTop, u1, vBottom);
@@ -425,6 +449,19 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         _corners.Dispose();
     }
 
+    /// <summary>A view of an image that changes only a band of it draws, and clears, inside the band alone.</summary>
+    private void ClipTarget(in CameraView view)
+    {
+        if (view.Clip is not { } clip)
+        {
+            return;
+        }
+
+        var top = _targetHeight - (clip.Y + clip.Height);
+        Raylib.BeginScissorMode((int)MathF.Round(clip.X), (int)MathF.Round(top), (int)MathF.Round(clip.Width), (int)MathF.Round(clip.Height));
+        _scissoring = true;
+    }
+
     /// <summary>Whether the camera's first act paints every pixel of the window: an opaque clear or a kept background over all of it.</summary>
     private bool CoversScreenOpaquely(in CameraView view)
     {
@@ -450,13 +487,15 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     }
 
     /// <summary>
-    /// Lays an opaque image of the rectangle's size over it: copied straight into a window without
-    /// multisampling, else drawn with blending off. Nothing under it shows, so what was there is never read.
+    /// Lays an opaque image over the rectangle: one of its size is copied straight into a window without
+    /// multisampling, else (and when the window has just changed size, so the picture is still the old
+    /// size) drawn stretched with blending off. Nothing under it shows, so what was there is never read.
     /// </summary>
     private void DrawOpaque(RenderImage image, PixelRect rect, float top)
     {
         var target = _images.Get(image);
-        if (_boundImage is null && !WindowMultisampled)
+        var ofRectSize = image.Width == (int)MathF.Round(rect.Width) && image.Height == (int)MathF.Round(rect.Height);
+        if (_boundImage is null && !WindowMultisampled && ofRectSize)
         {
             FramebufferCopy.ToWindow(target, (int)MathF.Round(rect.X), (int)MathF.Round(rect.Y));
             return;
@@ -650,8 +689,14 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     /// <summary>Makes an image (or, for null, the screen) the place draws go.</summary>
     private void Bind(RenderImage? image)
     {
-        if (ReferenceEquals(image, _boundImage) && (image is not null || _targetHeight > 0f))
+        if (ReferenceEquals(image, _boundImage))
         {
+            // The window's height is read again every time: it changes with a resize while nothing else is bound.
+            if (image is null)
+            {
+                _targetHeight = ScreenHeight;
+            }
+
             return;
         }
 
@@ -676,6 +721,13 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         var screen = _view.WorldToScreen(world);
         return new Vector2(screen.X, _targetHeight - screen.Y);
     }
+
+    /// <summary>
+    /// Whether a plain sprite drawn with this premultiplied tint changes no pixel: premultiplied blending
+    /// adds the texel times the tint and keeps the pixel times one less the texel's alpha times the
+    /// tint's, so an all-zero tint adds nothing and keeps everything, additive or not.
+    /// </summary>
+    private static bool AddsNothing(Raylib_cs.Color tint) => tint.R == 0 && tint.G == 0 && tint.B == 0 && tint.A == 0;
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, bool premultiply)
     {

@@ -56,6 +56,9 @@ internal sealed class SpriteTextureCache : IDisposable
     /// <summary>While set, a sprite with no texture yet is queued and <see cref="Get"/> gives no texture (id 0).</summary>
     public bool IsPreparing { get; set; }
 
+    /// <summary>Whether new sizes of sprites already shown wait to be swapped in, or pictures are still being made.</summary>
+    public bool IsSwapping => _staged.Count > 0 || _workers is { Pending: > 0 };
+
     /// <summary>How many times a sprite had to be rasterised on the main thread because no size of it was ready.</summary>
     public int SynchronousRasterCount { get; private set; }
 
@@ -528,6 +531,9 @@ internal sealed class SpriteTextureCache : IDisposable
         }
 
         public override long UploadBytes => 4L * _width * _height;
+
+        // Once the texture is made, each band moves rows into memory already touched.
+        public override long NextStepBytes => _texture.Id == 0 ? UploadBytes : 0;
 
         /// <summary>The cells of the picture that hold anything, mapped where its pixels were made.</summary>
         public OccupancyGrid? Occupancy { get; private set; }

@@ -44,6 +44,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend, IRenderStatistics
 
     public bool IsPreparingScene => _preparingFramesLeft > 0;
 
+    /// <summary>Set by a test to pretend new sizes of shown sprites are being made, as a window's backend does after a resize.</summary>
+    public bool IsMakingTextures { get; set; }
+
     /// <summary>The sprites announced ahead, with their pixel sizes, since the last scene load.</summary>
     public IReadOnlyList<(Sprite Sprite, float Width, float Height)> PreparedSprites => _prepared;
 

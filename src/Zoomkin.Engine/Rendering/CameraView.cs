@@ -7,6 +7,10 @@ namespace Zoomkin.Engine.Rendering;
 /// What a backend needs to draw through one camera this frame: where it looks, how much it sees and
 /// which pixels of the screen, or of its target image (origin bottom-left), it covers.
 /// </summary>
+/// <param name="Clip">
+/// When set, only these pixels of the target image (origin bottom-left) change, its clear included: a
+/// picture too costly for one frame is drawn a band at a time.
+/// </param>
 public readonly record struct CameraView(
     Vector2 Position,
     float OrthographicSize,
@@ -16,11 +20,13 @@ public readonly record struct CameraView(
     Color BackgroundColor,
     int CameraId,
     RenderImage? Target = null,
-    RenderImage? Background = null)
+    RenderImage? Background = null,
+    PixelRect? Clip = null)
 {
     /// <summary>
-    /// When set, the camera's still layers drawn earlier into this image of the view's size: a backend
-    /// lays it over the whole view, without blending, in place of the clear (it is opaque).
+    /// When set, the camera's still layers drawn earlier into this image, usually of the view's size: a
+    /// backend lays it over the whole view, without blending, in place of the clear (it is opaque). Just
+    /// after the window changed size the image is still the old size, and is stretched over the view.
     /// </summary>
     public bool HasBackground => Background is not null;
 

@@ -24,6 +24,12 @@ public interface IRenderBackend
     /// </summary>
     bool IsPreparingScene => false;
 
+    /// <summary>
+    /// True while textures of sprites already shown are being made at new sizes (after a resize): a
+    /// kept picture waits for them a little rather than being drawn twice.
+    /// </summary>
+    bool IsMakingTextures => false;
+
     /// <summary>A scene was just built: the backend may make its pictures before the scene is revealed.</summary>
     void PrepareScene()
     {

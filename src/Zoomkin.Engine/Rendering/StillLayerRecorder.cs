@@ -13,8 +13,9 @@ namespace Zoomkin.Engine.Rendering;
 internal sealed class StillLayerRecorder : IRenderBackend
 {
     private readonly IRenderBackend _device;
-    private List<Note> _notes = [];
-    private List<Note> _kept = [];
+    private readonly List<Note> _notes = [];
+    private List<Note> _shown = [];
+    private List<Note> _building = [];
     private CameraView _view;
 
     public StillLayerRecorder(IRenderBackend device) => _device = device;
@@ -32,26 +33,51 @@ internal sealed class StillLayerRecorder : IRenderBackend
 
     public int Count => _notes.Count;
 
-    /// <summary>Starts a new set of notes for <paramref name="view"/>, keeping the last set to compare with.</summary>
+    /// <summary>Starts a new set of notes for <paramref name="view"/>.</summary>
     public void Begin(in CameraView view)
     {
         _view = view;
-        (_notes, _kept) = (_kept, _notes);
         _notes.Clear();
         Uncacheable = false;
     }
 
-    /// <summary>Whether this set of notes draws exactly what the kept set drew.</summary>
-    public bool SameAsKept()
+    /// <summary>Whether this set of notes draws exactly what the shown picture was drawn from.</summary>
+    public bool SameAsShown() => Same(_shown, texturesToo: true);
+
+    /// <summary>Whether this set of notes draws what the shown picture was drawn from, but for the textures used.</summary>
+    public bool SameAsShownButTextures() => Same(_shown, texturesToo: false);
+
+    /// <summary>Whether this set of notes draws exactly what the picture being made is drawn from.</summary>
+    public bool SameAsBuilding() => Same(_building, texturesToo: true);
+
+    /// <summary>The shown picture is drawn from this set of notes.</summary>
+    public void KeepAsShown() => Copy(_notes, _shown);
+
+    /// <summary>A picture is begun from this set of notes, to be drawn over several frames.</summary>
+    public void KeepAsBuilding() => Copy(_notes, _building);
+
+    /// <summary>The picture being made is now the one shown.</summary>
+    public void ShowBuilding() => (_shown, _building) = (_building, _shown);
+
+    /// <summary>Forgets the notes of the shown picture, so the next set differs from them.</summary>
+    public void ForgetKept() => _shown.Clear();
+
+    private bool Same(List<Note> kept, bool texturesToo)
     {
-        if (_notes.Count != _kept.Count)
+        if (_notes.Count != kept.Count)
         {
             return false;
         }
 
         for (var i = 0; i < _notes.Count; i++)
         {
-            if (!_notes[i].Equals(_kept[i]))
+            var note = _notes[i];
+            if (!texturesToo)
+            {
+                note = note with { Texture = kept[i].Texture };
+            }
+
+            if (!note.Equals(kept[i]))
             {
                 return false;
             }
@@ -60,8 +86,14 @@ internal sealed class StillLayerRecorder : IRenderBackend
         return true;
     }
 
-    /// <summary>Forgets the kept notes, so the next set differs from them.</summary>
-    public void ForgetKept() => _kept.Clear();
+    private static void Copy(List<Note> from, List<Note> to)
+    {
+        to.Clear();
+        for (var i = 0; i < from.Count; i++)
+        {
+            to.Add(from[i]);
+        }
+    }
 
     /// <summary>Draws this set of notes on <paramref name="backend"/>, in order.</summary>
     public void Replay(IRenderBackend backend)

@@ -264,47 +264,8 @@ public sealed class ResourceStore
 
     internal Type? FindAssetType(string name) => _assetTypes.Find(name);
 
-    /// <summary>
-    /// Builds the reading metadata of every registered data asset type and of the types their members
-    /// hold, as the first load of each would; <see cref="DataAssetWarmUp"/> runs it off the main thread.
-    /// </summary>
-    public void PrepareReading()
-    {
-        var seen = new HashSet<Type>();
-        var pending = new Stack<Type>(_assetTypes.All);
-        while (pending.Count > 0)
-        {
-            var type = pending.Pop();
-            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string) || type.IsEnum)
-            {
-                continue;
-            }
-
-            JsonTypeInfo info;
-            try
-            {
-                info = _json.GetTypeInfo(type);
-            }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
-            {
-                // Reading that type would fail the same way; the load reports it.
-                continue;
-            }
-
-            foreach (var property in info.Properties)
-            {
-                if (property.CustomConverter is null)
-                {
-                    pending.Push(property.PropertyType);
-                }
-            }
-
-            if (info.ElementType is { } element)
-            {
-                pending.Push(element);
-            }
-        }
-    }
+    /// <summary>Every registered data asset type once.</summary>
+    internal IEnumerable<Type> AssetTypes => _assetTypes.All;
 
     internal bool IsReferenceType(Type type) =>
         typeof(DataAsset).IsAssignableFrom(type) || (type.IsClass && type != typeof(string) && LoaderFor(type) is { } loader &&

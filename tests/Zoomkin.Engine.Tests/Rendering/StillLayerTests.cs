@@ -84,6 +84,7 @@ public class StillLayerTests
     public static TheoryData<string, Action<HeadlessHost, Stage>> Changes => new()
     {
         { "the window is resized", (host, _) => host.RenderBackend.Resize(1920, 1080) },
+        { "the window is resized to another shape", (host, _) => host.RenderBackend.Resize(1024, 768) },
         { "the camera moves", (_, stage) => stage.Camera.Transform.Position = new Vector3(0.5f, 0f, -10f) },
         { "the camera zooms", (_, stage) => stage.Camera.OrthographicSize = 6f },
         { "the background colour changes", (_, stage) => stage.Camera.BackgroundColor = new Color(0.2f, 0f, 0f) },
@@ -105,11 +106,130 @@ public class StillLayerTests
         Assert.Equal(1, kept.Redraws);
 
         make(host, stage);
-        host.Step(3);
+        // Long enough for a picture made over several frames.
+        host.Step(15);
 
         Assert.True(kept.Redraws == 2, $"after {change} the picture was drawn {kept.Redraws - 1} more times");
         Assert.Equal((host.RenderBackend.ScreenWidth, host.RenderBackend.ScreenHeight), (kept.Image.Width, kept.Image.Height));
         Assert.DoesNotContain("Sky", DrawnOnScreen(host));
+    }
+
+    /// <summary>Each frame's draws into <paramref name="image"/>: the rows they may change (bottom, top), null for all of it.</summary>
+    private static List<(float Bottom, float Top)?> BandsDrawnInto(HeadlessHost host, RenderImage image) =>
+        host.RenderBackend.LastFrameCameras
+            .Where(v => v.Target == image)
+            .Select(v => v.Clip is { } clip ? (clip.Y, clip.Y + clip.Height) : ((float, float)?)null)
+            .ToList();
+
+    [Fact]
+    public void After_a_resize_the_old_picture_stands_in_stretched_until_the_new_one_is_made_band_by_band()
+    {
+        var (host, stage) = Stage.Build();
+        using var _ = host;
+        host.Step(2);
+        var old = stage.Kept(host)!.Image;
+        var imagesBefore = host.RenderBackend.ImagesCreated;
+
+        host.RenderBackend.Resize(1920, 1080);
+        var rows = new List<(float Bottom, float Top)>();
+        RenderImage? made = null;
+        for (var frame = 0; frame < 20 && stage.Kept(host)!.Image == old; frame++)
+        {
+            host.Step();
+            var shown = host.RenderBackend.LastFrameOperations.First(o => o.Kind == RenderOperationKind.Blit && o.Target is null).Source!;
+            Assert.True(shown == old || shown == stage.Kept(host)!.Image);
+            Assert.Equal(["Mover"], DrawnOnScreen(host));
+            var target = host.RenderBackend.LastFrameCameras.Select(v => v.Target).FirstOrDefault(t => t is not null && t != old);
+            if (target is not null)
+            {
+                made ??= target;
+                Assert.Same(made, target);
+                Assert.Equal((1920, 1080), (target.Width, target.Height));
+                var bands = BandsDrawnInto(host, target);
+                Assert.All(bands, b => Assert.NotNull(b));
+                rows.AddRange(bands.Select(b => b!.Value).Where(b => b.Top > b.Bottom));
+            }
+        }
+
+        var kept = stage.Kept(host)!;
+        Assert.NotSame(old, kept.Image);
+        Assert.Same(made, kept.Image);
+        Assert.Equal(2, kept.Redraws);
+        Assert.Equal(imagesBefore + 1, host.RenderBackend.ImagesCreated);
+        // Several frames each drew a band, from the top down, and together every row once.
+        Assert.True(rows.Count > 1, $"drawn in {rows.Count} band(s)");
+        Assert.Equal(1080f, rows[0].Top);
+        Assert.Equal(0f, rows[^1].Bottom);
+        for (var i = 1; i < rows.Count; i++)
+        {
+            Assert.Equal(rows[i - 1].Bottom, rows[i].Top);
+        }
+
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_window_dragged_through_many_sizes_makes_one_picture_for_the_size_it_stops_at()
+    {
+        var (host, stage) = Stage.Build();
+        using var _ = host;
+        host.Step(2);
+        var imagesBefore = host.RenderBackend.ImagesCreated;
+
+        for (var frame = 0; frame < 12; frame++)
+        {
+            host.RenderBackend.Resize(1280 + (frame * 40), 720 + (frame * 20));
+            host.Step();
+        }
+
+        host.Step(15);
+        var kept = stage.Kept(host)!;
+        Assert.Equal((1720, 940), (kept.Image.Width, kept.Image.Height));
+        Assert.Equal(2, kept.Redraws);
+        Assert.Equal(imagesBefore + 1, host.RenderBackend.ImagesCreated);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void New_textures_are_drawn_into_the_shown_picture_in_bands_and_a_picture_waits_for_them_but_not_for_ever()
+    {
+        var (host, stage) = Stage.Build();
+        using var _ = host;
+        host.Step(2);
+        var kept = stage.Kept(host)!;
+        var image = kept.Image;
+        var imagesBefore = host.RenderBackend.ImagesCreated;
+
+        // Textures swapped in for the stand-ins: the same picture, drawn again where it is.
+        host.RenderBackend.RemakeTextures();
+        var bands = 0;
+        for (var frame = 0; frame < 10; frame++)
+        {
+            host.Step();
+            bands += BandsDrawnInto(host, image).Count;
+        }
+
+        Assert.Equal(2, kept.Redraws);
+        Assert.True(bands > 1, $"drawn in {bands} band(s)");
+        Assert.Same(image, kept.Image);
+        Assert.Equal(imagesBefore, host.RenderBackend.ImagesCreated);
+
+        // While the backend makes new textures the picture waits, so that it is drawn once with them.
+        host.RenderBackend.IsMakingTextures = true;
+        host.RenderBackend.Resize(1920, 1080);
+        host.Step(15);
+        Assert.Equal(2, kept.Redraws);
+        host.RenderBackend.IsMakingTextures = false;
+        host.Step(15);
+        Assert.Equal(3, kept.Redraws);
+
+        // A backend that keeps making textures is waited for only so long.
+        host.RenderBackend.IsMakingTextures = true;
+        host.RenderBackend.Resize(1280, 720);
+        host.Step(60);
+        Assert.Equal(4, kept.Redraws);
+        Assert.Equal((1280, 720), (kept.Image.Width, kept.Image.Height));
+        Assert.Empty(host.Errors);
     }
 
     public static TheoryData<string, Action<Stage>, string[]> DrawnDirectly => new()

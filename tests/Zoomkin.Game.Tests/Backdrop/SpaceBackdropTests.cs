@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Game.Backdrop;
 using Zoomkin.Game.Tests.Support;
 
@@ -56,13 +57,21 @@ public class SpaceBackdropTests
         var screen = backend.LastFrameOperations.Where(o => o.Target is null && o.Kind is RenderOperationKind.Blit or RenderOperationKind.Clear);
         Assert.Equal([RenderOperationKind.Blit], screen.Select(o => o.Kind));
 
-        // A new window size draws the picture again, once, at that size.
+        // A new window size: the old picture stands in while one at that size is drawn over a few frames.
+        RenderImage Shown() => backend.LastFrameOperations.Single(o => o.Kind == RenderOperationKind.Blit && o.Target is null).Source!;
+        var old = Shown();
         backend.Resize(960, 720);
         host.Host.Step();
-        var picture = backend.LastFrameOperations.Single(o => o.Kind == RenderOperationKind.Blit && o.Target is null).Source!;
+        Assert.Same(old, Shown());
+        for (var frame = 0; frame < 30 && Shown() == old; frame++)
+        {
+            host.Host.Step();
+        }
+
+        var picture = Shown();
         Assert.Equal((960, 720), (picture.Width, picture.Height));
-        Assert.Equal(2, backend.LastFrameOperations.Count(o => o.Kind == RenderOperationKind.DrawSprite && o.Target == picture));
         host.Host.Step();
+        Assert.Same(picture, Shown());
         Assert.DoesNotContain(backend.LastFrameOperations, o => o.Target == picture);
         Assert.Empty(host.Errors);
     }
