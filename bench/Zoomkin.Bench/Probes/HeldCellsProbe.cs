@@ -20,7 +20,7 @@ public sealed class HeldCellsProbe : IProbe
 {
     public string Switch => "--held-cells";
 
-    public string Summary => "the menu drawn with and without held cells: pixel differences and frame times [--width W --height H] [--seconds S] (10) [--shots DIR]";
+    public string Summary => "the menu drawn with and without held cells: pixel differences and frame times [--width W --height H] [--seconds S] (10) [--shots DIR] [--twice] [--clear-sprites: skipping sprites that change nothing instead] [--all: every saving]";
 
     public int Run(string[] args)
     {
@@ -42,12 +42,15 @@ public sealed class HeldCellsProbe : IProbe
         Raylib.SetTargetFPS(0);
         try
         {
-            var wholeMs = Play(Path.Combine(shots, "whole"), cells: false, seconds);
+            // --clear-sprites compares drawing the sprites that change no pixel with skipping them (cells on
+            // in both); --all every saving off against all of them on.
+            var what = args.Contains("--clear-sprites") ? Saving.ClearSprites : args.Contains("--all") ? Saving.All : Saving.HeldCells;
+            var wholeMs = Play(Path.Combine(shots, "whole"), Without(what), seconds);
             // --twice draws whole both times: what differs then is the run itself, not the cells.
-            var cellsMs = Play(Path.Combine(shots, "cells"), cells: !args.Contains("--twice"), seconds);
+            var cellsMs = Play(Path.Combine(shots, "cells"), args.Contains("--twice") ? Without(what) : Saving.All, seconds);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"Window {width}x{height}, {seconds} s of menu at 1/60 s frames, seed 7; pictures in {shots}"));
-            Console.WriteLine(string.Create(inv, $"Frame time, median of the last half: whole {wholeMs:0.00} ms, held cells {cellsMs:0.00} ms"));
+            Console.WriteLine(string.Create(inv, $"Frame time, median of the last half: without {what} {wholeMs:0.00} ms, with every saving {cellsMs:0.00} ms"));
             var differing = 0;
             foreach (var whole in Directory.GetFiles(Path.Combine(shots, "whole"), "*.png").Order())
             {
@@ -65,7 +68,19 @@ public sealed class HeldCellsProbe : IProbe
         }
     }
 
-    private static double Play(string folder, bool cells, int seconds)
+    [Flags]
+    private enum Saving
+    {
+        None = 0,
+        HeldCells = 1,
+        ClearSprites = 2,
+        All = HeldCells | ClearSprites,
+    }
+
+    /// <summary>Every saving but the ones compared.</summary>
+    private static Saving Without(Saving compared) => Saving.All & ~compared;
+
+    private static double Play(string folder, Saving savings, int seconds)
     {
         if (Directory.Exists(folder))
         {
@@ -73,7 +88,11 @@ public sealed class HeldCellsProbe : IProbe
         }
 
         var clock = 0.0;
-        using var backend = new RaylibRenderBackend(new ScreenshotTaker(folder, 2f, () => clock)) { DrawsHeldCells = cells };
+        using var backend = new RaylibRenderBackend(new ScreenshotTaker(folder, 2f, () => clock))
+        {
+            DrawsHeldCells = savings.HasFlag(Saving.HeldCells),
+            SkipsClearSprites = savings.HasFlag(Saving.ClearSprites),
+        };
         var runtime = new Runtime(
             new RuntimeOptions { PreferencesPath = null, Seed = 7, App = new AppInfo { Version = "0.0" }, LogSinks = [] },
             new Backends { Render = backend, Input = new ScriptedInputBackend(), Audio = new HeadlessAudioBackend() });

@@ -14,7 +14,7 @@ public sealed class MenuLayersProbe : IProbe
 {
     public string Switch => "--menu-layers";
 
-    public string Summary => "the menu in its window with each part of its picture turned off in turn, and the floors [--rounds N] (3) [--seconds S] (4, per part) [--floor-seconds S] (2) [-- GAME OPTIONS]";
+    public string Summary => "the menu in its window with each part of its picture turned off in turn, and the floors [--rounds N] (3) [--pairs N] (4, per part and round) [--floor-seconds S] (2) [-- GAME OPTIONS]";
 
     public int Run(string[] args)
     {
@@ -24,7 +24,7 @@ public sealed class MenuLayersProbe : IProbe
         var plan = new MenuWindowPlan
         {
             Rounds = options.Int("--rounds", 3),
-            RoundSeconds = options.Int("--seconds", 4) * 2,
+            PairsPerPart = options.Int("--pairs", 4),
             SettleSeconds = options.Int("--settle", 3),
             FloorSeconds = options.Int("--floor-seconds", 2),
         };
@@ -63,51 +63,55 @@ public sealed class MenuLayersProbe : IProbe
     private static void Print(TextWriter output, MenuLayersScript script, MenuWindowPlan plan)
     {
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"The menu in its own window, uncapped, each part turned off in turn: {plan.Rounds} rounds, {plan.RoundSeconds / 2:0.#} s a part (the whole menu twice, before and after the parts); medians of the rounds' mean frame times"));
+        output.WriteLine(string.Create(inv, $"The menu in its own window, uncapped, each part turned off in turn: {plan.Rounds} rounds, {plan.PairsPerPart} pairs of stretches a part and round (the whole menu, then without the part); medians over the pairs of their mean frame times"));
         output.WriteLine($"Renderer: LIBGL_ALWAYS_SOFTWARE={Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE")} GALLIUM_DRIVER={Environment.GetEnvironmentVariable("GALLIUM_DRIVER")} LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS")}");
         output.WriteLine();
         var sizes = plan.Sizes;
         output.WriteLine("| frame | " + string.Join(" | ", sizes.Select(s => $"{s}: frame time | its share")) + " |");
         output.WriteLine("|---|" + string.Concat(sizes.Select(_ => "---:|---:|")));
-        var whole = sizes.Select(s => Median(script, s, r => r.Whole.MeanMs)).ToList();
+        var whole = sizes.Select(s => Median(script, s, null, p => p.WholeMs)).ToList();
         output.WriteLine("| the whole menu | " + string.Join(" | ", whole.Select(w => string.Create(inv, $"{w:0.00} ms | 100 %"))) + " |");
         for (var i = 0; i < MenuLayer.All.Count; i++)
         {
             var index = i;
             var cells = sizes.Select((s, k) =>
             {
-                var without = Median(script, s, r => r.Without[index].MeanMs);
-                var share = whole[k] - without;
+                var without = Median(script, s, index, p => p.WithoutMs);
+                var share = Median(script, s, index, p => p.ShareMs);
                 return string.Create(inv, $"{without:0.00} ms | {share:0.00} ms, {100 * share / whole[k]:0} %");
             });
             output.WriteLine($"| without {MenuLayer.All[i].Name} | {string.Join(" | ", cells)} |");
         }
 
         var floors = script.Rounds.Select(r => r.Floors).ToList();
-        var floorNames = floors[0].Loops.Select(l => l.Name).ToList();
-        for (var i = 0; i < floorNames.Count; i++)
+        for (var i = 0; i < floors[0].Loops.Count; i++)
         {
             var index = i;
             var cells = sizes.Select((s, k) =>
             {
-                var ms = Median(script, s, r => r.Floors.Loops.ElementAt(index).Sample.MeanMs);
+                var ms = FrameSample.Median(script.Rounds.Where(r => r.Size == s).Select(r => r.Floors.Loops[index].Sample.MeanMs));
                 return string.Create(inv, $"{ms:0.00} ms | {100 * ms / whole[k]:0} % of the menu's");
             });
-            output.WriteLine($"| floor: {floorNames[i]} | {string.Join(" | ", cells)} |");
+            output.WriteLine($"| floor: {floors[0].Loops[i].Name} | {string.Join(" | ", cells)} |");
         }
 
         output.WriteLine();
-        output.WriteLine("| size | round | whole menu | " + string.Join(" | ", MenuLayer.All.Select((_, i) => $"without {i + 1}")) + " | empty frame |");
-        output.WriteLine("|---|---:|---:|" + string.Concat(MenuLayer.All.Select(_ => "---:|")) + "---:|");
+        output.WriteLine("Each round's share of each part (medians of its pairs, ms):");
+        output.WriteLine();
+        output.WriteLine("| size | round | " + string.Join(" | ", MenuLayer.All.Select((_, i) => $"part {i + 1}")) + " |");
+        output.WriteLine("|---|---:|" + string.Concat(MenuLayer.All.Select(_ => "---:|")));
         foreach (var round in script.Rounds)
         {
-            output.WriteLine(string.Create(inv, $"| {round.Size} | {round.Round} | {round.Whole.MeanMs:0.00} | ") +
-                string.Join(" | ", round.Without.Select(w => w.MeanMs.ToString("0.00", inv))) + string.Create(inv, $" | {round.Floors.Empty.MeanMs:0.00} |"));
+            output.WriteLine(string.Create(inv, $"| {round.Size} | {round.Round} | ") +
+                string.Join(" | ", round.Pairs.Select(p => FrameSample.Median(p.Select(x => x.ShareMs)).ToString("0.00", inv))) + " |");
         }
 
         FloorReport.Print(output, floors, sizes);
     }
 
-    private static double Median(MenuLayersScript script, WindowSize size, Func<LayerRound, double> figure) =>
-        FrameSample.Median(script.Rounds.Where(r => r.Size == size).Select(figure));
+    /// <summary>The median over every pair at a size, of one part (or of all, for <paramref name="part"/> null).</summary>
+    private static double Median(MenuLayersScript script, WindowSize size, int? part, Func<LayerPair, double> figure) =>
+        FrameSample.Median(script.Rounds.Where(r => r.Size == size)
+            .SelectMany(r => part is { } one ? r.Pairs[one] : r.Pairs.SelectMany(p => p))
+            .Select(figure));
 }

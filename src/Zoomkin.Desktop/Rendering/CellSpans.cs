@@ -76,6 +76,34 @@ internal static class CellSpans
         return into.Count > 0;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with one span for each stretch of <paramref name="spans"/> (as
+    /// <see cref="Cut"/> made them) whose cells are held in <paramref name="row"/> of the grid, side by
+    /// side: neighbouring spans share their edges and their texture coordinates run on across them, past
+    /// a wrapping seam too, so one quad over a stretch samples what its cells' quads would have. A
+    /// mirrored side lists its spans from the far end; each stretch still runs from its lower fraction.
+    /// A stretch's <see cref="CellSpan.Cell"/> is its first cell along the list.
+    /// </summary>
+    public static void HeldRuns(List<CellSpan> spans, OccupancyGrid grid, int row, List<CellSpan> into)
+    {
+        into.Clear();
+        var first = -1;
+        for (var i = 0; i <= spans.Count; i++)
+        {
+            var held = i < spans.Count && grid.IsHeld(spans[i].Cell, row);
+            if (held && first < 0)
+            {
+                first = i;
+            }
+            else if (!held && first >= 0)
+            {
+                var (low, high) = spans[first].StartAt <= spans[i - 1].StartAt ? (spans[first], spans[i - 1]) : (spans[i - 1], spans[first]);
+                into.Add(new CellSpan(spans[first].Cell, low.StartAt, high.EndAt, low.Start, high.End));
+                first = -1;
+            }
+        }
+    }
+
     /// <summary>The coordinate of a cell's edge; the last cell of a copy ends where the next copy starts.</summary>
     private static float Edge(double copy, int cell, int cellSize, int texels)
     {

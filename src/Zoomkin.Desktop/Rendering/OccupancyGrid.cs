@@ -13,7 +13,7 @@ namespace Zoomkin.Desktop.Rendering;
 internal sealed class OccupancyGrid
 {
     /// <summary>The side of a cell in texels.</summary>
-    public const int DefaultCellSize = 32;
+    public const int DefaultCellSize = 16;
 
     /// <summary>Pictures smaller than this many texels are always drawn whole.</summary>
     private const long SmallestMapped = 256L * 256L;

@@ -23,6 +23,7 @@ internal sealed partial class RaylibRenderBackend
 
     private readonly List<CellSpan> _spansAcross = new(MostSpansPerSide);
     private readonly List<CellSpan> _spansDown = new(MostSpansPerSide);
+    private readonly List<CellSpan> _runsAcross = new(MostSpansPerSide);
 
     /// <summary>Off, every sprite is drawn as one quad: for comparing pictures and timings with and without cells.</summary>
     internal bool DrawsHeldCells { get; set; } = true;
@@ -45,13 +46,9 @@ internal sealed partial class RaylibRenderBackend
             var topEnd = Lerp(topRight, bottomRight, down.StartAt);
             var bottomStart = Lerp(topLeft, bottomLeft, down.EndAt);
             var bottomEnd = Lerp(topRight, bottomRight, down.EndAt);
-            foreach (var across in _spansAcross)
+            CellSpans.HeldRuns(_spansAcross, grid, down.Cell, _runsAcross);
+            foreach (var across in _runsAcross)
             {
-                if (!grid.IsHeld(across.Cell, down.Cell))
-                {
-                    continue;
-                }
-
                 DrawInRun(texture, tint,
                     Lerp(topStart, topEnd, across.StartAt),
                     Lerp(bottomStart, bottomEnd, across.StartAt),

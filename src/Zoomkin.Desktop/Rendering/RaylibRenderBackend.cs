@@ -92,6 +92,9 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
     /// <summary>The window was made with multisampling: pictures are laid on it as quads, never copied.</summary>
     public bool WindowMultisampled { get; init; }
 
+    /// <summary>Off, sprites that would change no pixel are drawn all the same: for comparing pictures and timings.</summary>
+    internal bool SkipsClearSprites { get; set; } = true;
+
     public int TextureCount => _textures.TextureCount;
 
     public int AtlasCount => _atlases.AtlasCount;
@@ -236,6 +239,13 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         }
 
         var program = ProgramFor(shading);
+        if (program is null && SkipsClearSprites && AddsNothing(tint))
+        {
+            // A resting halo is kept clear rather than hidden: blending it leaves every pixel as it was.
+            // The texture was still asked for above, so the size it is shown at is kept made.
+            return;
+        }
+
         if (program is null)
         {
             var uv = new Vector4(u0, vTop, u1, vBottom);
@@ -711,6 +721,13 @@ internal sealed partial class RaylibRenderBackend : IRenderBackend, IRenderStati
         var screen = _view.WorldToScreen(world);
         return new Vector2(screen.X, _targetHeight - screen.Y);
     }
+
+    /// <summary>
+    /// Whether a plain sprite drawn with this premultiplied tint changes no pixel: premultiplied blending
+    /// adds the texel times the tint and keeps the pixel times one less the texel's alpha times the
+    /// tint's, so an all-zero tint adds nothing and keeps everything, additive or not.
+    /// </summary>
+    private static bool AddsNothing(Raylib_cs.Color tint) => tint.R == 0 && tint.G == 0 && tint.B == 0 && tint.A == 0;
 
     private static Raylib_cs.Color ToRaylib(EngineColor color, bool premultiply)
     {

@@ -79,5 +79,44 @@ public sealed class CellSpansTests
         Assert.Empty(spans);
     }
 
+    // A row of four 4-texel cells, the third clear: held, held, clear, held.
+    public static TheoryData<string, float, float, (int Cell, float StartAt, float EndAt, float Start, float End)[]> Runs => new()
+    {
+        { "the whole texture once", 0f, 1f, [(0, 0f, 0.5f, 0f, 0.5f), (3, 0.75f, 1f, 0.75f, 1f)] },
+        { "mirrored", 1f, 0f, [(0, 0.5f, 1f, 0.5f, 0f), (3, 0f, 0.25f, 1f, 0.75f)] },
+        { "across the seam, held on both sides", 0.75f, 1.5f, [(3, 0f, 1f, 0.75f, 1.5f)] },
+        { "only the clear cell", 0.55f, 0.7f, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Held_cells_side_by_side_make_one_run_from_its_lower_end(string side, float start, float end,
+        (int Cell, float StartAt, float EndAt, float Start, float End)[] expected)
+    {
+        const int cell = 4;
+        var pixels = new byte[4 * cell * 4 * cell];
+        foreach (var column in new[] { 0, 1, 3 })
+        {
+            // One pixel in the middle of the cell marks that cell alone.
+            var x = (column * cell) + 1;
+            pixels[((1 * 4 * cell) + x) * 4 + 3] = 255;
+        }
+
+        var grid = OccupancyGrid.Of(pixels, 4 * cell, cell, 4 * 4 * cell, cell);
+        var spans = new List<CellSpan>();
+        Assert.True(CellSpans.Cut(start, end, 4 * cell, cell, 64, spans), side);
+        var runs = new List<CellSpan>();
+        CellSpans.HeldRuns(spans, grid, 0, runs);
+
+        Assert.Equal(expected.Length, runs.Count);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            var (first, startAt, endAt, from, to) = expected[i];
+            var run = runs[i];
+            Assert.True(first == run.Cell && Near(startAt, run.StartAt) && Near(endAt, run.EndAt) && Near(from, run.Start) && Near(to, run.End),
+                $"{side}, run {i}: {run}");
+        }
+    }
+
     private static bool Near(float expected, float actual) => MathF.Abs(expected - actual) < 1e-6f;
 }

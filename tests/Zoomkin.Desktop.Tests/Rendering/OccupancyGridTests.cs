@@ -67,15 +67,16 @@ public sealed class OccupancyGridTests
         var uploader = new FakeUploader();
         using var workers = new RasterWorkers(2);
         using var textures = new SpriteTextureCache(uploader, workers);
-        var stars = new Sprite("Sprites/Test/stars", new DotsSource(512, [(100, 100), (400, 300)]));
+        var stars = new Sprite("Sprites/Test/stars", new DotsSource(512, [(104, 104), (408, 296)]));
         var small = new Sprite("Sprites/Test/dot", new DotsSource(64, [(10, 10)]));
 
         textures.Get(stars, 512f, 512f);
         var grid = textures.LastOccupancy;
         Assert.NotNull(grid);
-        Assert.Equal((16, 16), (grid.Columns, grid.Rows));
+        const int cell = OccupancyGrid.DefaultCellSize;
+        Assert.Equal((512 / cell, 512 / cell), (grid.Columns, grid.Rows));
         Assert.Equal(2, grid.HeldCount);
-        Assert.True(grid.IsHeld(100 / 32, 100 / 32) && grid.IsHeld(400 / 32, 300 / 32));
+        Assert.True(grid.IsHeld(104 / cell, 104 / cell) && grid.IsHeld(408 / cell, 296 / cell));
 
         textures.Get(small, 64f, 64f);
         Assert.Null(textures.LastOccupancy);

@@ -46,7 +46,7 @@ internal static class FloorReport
         output.WriteLine();
         var small = sizes[0];
         var emptyMs = MedianMs(floors, small, 0);
-        var cheapestIndex = Enumerable.Range(1, names.Count - 1).MinBy(i => MedianMs(floors, small, i));
+        var cheapestIndex = Enumerable.Range(0, names.Count).Where(i => floors[0].Loops[i].OnePicture).MinBy(i => MedianMs(floors, small, i));
         var cheapestMs = MedianMs(floors, small, cheapestIndex);
         var allowedMs = emptyMs / RatioGoal;
         output.WriteLine(FormattableString.Invariant(
@@ -54,6 +54,8 @@ internal static class FloorReport
             (cheapestMs > allowedMs
                 ? "the goal cannot be met by any picture filling the window on this renderer."
                 : FormattableString.Invariant($"{allowedMs - cheapestMs:0.00} ms are left for everything else a frame draws.")));
+        output.WriteLine(string.Create(inv,
+            $"One whole screen of blended quad over the copied backdrop costs {string.Join(", ", sizes.Select(s => string.Create(inv, $"{BlendMs(floors, s):0.00} ms at {s}")))}: what a frame pays for each screen's worth of sprites it blends."));
         if (sizes.Count < 2)
         {
             return;
@@ -74,9 +76,15 @@ internal static class FloorReport
             (cheapestBigMs > mostBigMs ? "no picture filling the window can meet both." : "a lean enough picture could meet both."));
     }
 
+    private static double BlendMs(IReadOnlyList<FloorRound> floors, WindowSize size)
+    {
+        var rounds = floors.Where(f => f.Size == size).ToList();
+        return rounds.Count == 0 ? 0 : FrameSample.Median(rounds.Select(f => f.BackdropAndBlend.MeanMs - f.BackdropCopy.MeanMs));
+    }
+
     private static double MedianMs(IReadOnlyList<FloorRound> floors, WindowSize size, int loop)
     {
         var rounds = floors.Where(f => f.Size == size).ToList();
-        return rounds.Count == 0 ? 0 : FrameSample.Median(rounds.Select(f => f.Loops.ElementAt(loop).Sample.MeanMs));
+        return rounds.Count == 0 ? 0 : FrameSample.Median(rounds.Select(f => f.Loops[loop].Sample.MeanMs));
     }
 }

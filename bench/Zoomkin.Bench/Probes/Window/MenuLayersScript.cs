@@ -7,17 +7,25 @@ using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Bench.Probes.Window;
 
-/// <summary>One round at one size of the layer probe: the whole menu and the menu with each part turned off, side by side.</summary>
-public sealed record LayerRound(WindowSize Size, int Round, FrameSample Whole, IReadOnlyList<FrameSample> Without, FloorRound Floors);
+/// <summary>A stretch of the whole menu's frames and the next stretch without one part: the mean frame times of both.</summary>
+public readonly record struct LayerPair(double WholeMs, double WithoutMs)
+{
+    public double ShareMs => WholeMs - WithoutMs;
+}
+
+/// <summary>One round at one size of the layer probe: for each part, pairs of the whole menu and the menu without it, side by side.</summary>
+public sealed record LayerRound(WindowSize Size, int Round, IReadOnlyList<IReadOnlyList<LayerPair>> Pairs, FloorRound Floors);
 
 /// <summary>
 /// Drives the game's window through the layer probe: once the menu is ready for play, round after
-/// round at each size, the floor loops, then the whole menu and the menu with one part after another
-/// switched off (each for as many seconds, after a short unmeasured stretch), then the whole menu again.
+/// round at each size, the floor loops, then for each part in turn short stretches of the whole menu
+/// and of the menu without that part, one after the other (each after a shorter unmeasured one), so
+/// that the machine's changing load falls on both of a pair alike.
 /// </summary>
 internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
 {
-    private const double SwitchSettleSeconds = 0.5;
+    private const double SwitchSettleSeconds = 0.25;
+    private const double StretchSeconds = 0.6;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly List<Component> _switchedOff = [];
@@ -77,31 +85,31 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
                 }
 
                 var floors = FloorLoops.Measure(Shown(), round, plan.FloorSeconds);
-                var whole = new FrameSample($"whole menu {size}");
-                var without = new List<FrameSample>();
-                foreach (var step in Measure(null, whole))
-                {
-                    yield return step;
-                }
-
+                var pairs = new List<IReadOnlyList<LayerPair>>();
                 foreach (var layer in MenuLayer.All)
                 {
-                    var sample = new FrameSample($"without {layer.Name} {size}");
-                    foreach (var step in Measure(layer, sample))
+                    var ofLayer = new List<LayerPair>();
+                    for (var pair = 0; pair < plan.PairsPerPart; pair++)
                     {
-                        yield return step;
+                        var whole = new FrameSample("whole menu");
+                        foreach (var step in Measure(null, whole))
+                        {
+                            yield return step;
+                        }
+
+                        var without = new FrameSample("without " + layer.Name);
+                        foreach (var step in Measure(layer, without))
+                        {
+                            yield return step;
+                        }
+
+                        ofLayer.Add(new LayerPair(whole.MeanMs, without.MeanMs));
                     }
 
-                    without.Add(sample);
+                    pairs.Add(ofLayer);
                 }
 
-                // The whole menu once more, so a drift of the machine's load shows.
-                foreach (var step in Measure(null, whole))
-                {
-                    yield return step;
-                }
-
-                Rounds.Add(new LayerRound(size, round, whole, without, floors));
+                Rounds.Add(new LayerRound(size, round, pairs, floors));
             }
         }
 
@@ -116,7 +124,7 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
             yield return step;
         }
 
-        foreach (var step in Play(plan.RoundSeconds / 2, sample))
+        foreach (var step in Play(StretchSeconds, sample))
         {
             yield return step;
         }

@@ -23,6 +23,9 @@ public sealed record MenuWindowPlan
     /// <summary>Seconds of each floor loop (<see cref="FloorLoops"/>) in each round; 0: none.</summary>
     public double FloorSeconds { get; init; } = 3;
 
+    /// <summary>Pairs of stretches (the whole menu, then without a part) per part and round of the layer probe.</summary>
+    public int PairsPerPart { get; init; } = 4;
+
     public double MenuTimeoutSeconds { get; init; } = 120;
 
     /// <summary>The sizes compared; the first is the size the window opens at.</summary>
