@@ -35,12 +35,13 @@ menu_shown() { sed -n 's/.*Menu shown \([0-9.]*\) s after start.*/\1/p' "$1" | h
 
 hello() { "$out/Zoomkin.HelloWindow/Zoomkin.HelloWindow" >"$1" 2>&1; first_frame "$1"; }
 
-# One start of the game with everything it keeps (settings, log, caches) in the folder $1.
+# One start of the game with everything it keeps (settings, log, caches) in the folder $1. It runs 2 s
+# of game time: long enough for the menu to be shown, and for a first start to leave its caches behind.
 game() {
   local home=$1 log=$2
   mkdir -p "$home"
   HOME=$home XDG_CONFIG_HOME=$home/config XDG_STATE_HOME=$home/state XDG_CACHE_HOME=$home/cache \
-    "$out/Zoomkin.Desktop/Zoomkin" --quit-after 1 --prefs "$home/prefs.json" --seed 7 >"$log" 2>&1
+    "$out/Zoomkin.Desktop/Zoomkin" --quit-after 2 --prefs "$home/prefs.json" --seed 7 >"$log" 2>&1
   echo "$(first_frame "$log") $(menu_shown "$log")"
 }
 
