@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Core;
@@ -27,13 +26,12 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
     private const double SwitchSettleSeconds = 0.25;
     private const double StretchSeconds = 0.6;
 
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly ShownFrameClock _clock = new();
     private readonly List<Component> _switchedOff = [];
     private IEnumerator<bool>? _steps;
     private Runtime? _runtime;
     private MenuLayer? _off;
     private MenuLayer? _applied;
-    private double _lastFrameMs;
 
     public List<LayerRound> Rounds { get; } = [];
 
@@ -41,7 +39,7 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
 
     public bool FrameEnded(Runtime runtime)
     {
-        _lastFrameMs = _clock.Elapsed.TotalMilliseconds;
+        _clock.FrameEnded();
         _runtime = runtime;
         _steps ??= Steps().GetEnumerator();
         var goOn = _steps.MoveNext();
@@ -56,7 +54,7 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
         while (_runtime!.Scenes.ActiveScene?.Name != MainMenuScene.SceneName
             || _runtime.FindFirstComponent<MainMenuController>()?.SequenceType != SceneController.SequenceTypeEnum.InGame)
         {
-            waitedMs += _lastFrameMs;
+            waitedMs += _clock.LastFrameMs;
             if (waitedMs > plan.MenuTimeoutSeconds * 1000)
             {
                 yield break;
@@ -66,7 +64,7 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
         }
 
         Raylib.SetWindowPosition(0, 0);
-        foreach (var step in Play(plan.SettleSeconds, null))
+        foreach (var step in _clock.Play(plan.SettleSeconds, null))
         {
             yield return step;
         }
@@ -78,7 +76,7 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
                 if (Shown() != size)
                 {
                     Raylib.SetWindowSize(size.Width, size.Height);
-                    foreach (var step in Play(plan.ResizeSeconds, null))
+                    foreach (var step in _clock.Play(plan.ResizeSeconds, null))
                     {
                         yield return step;
                     }
@@ -119,12 +117,12 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
     private IEnumerable<bool> Measure(MenuLayer? off, FrameSample sample)
     {
         _off = off;
-        foreach (var step in Play(SwitchSettleSeconds, null))
+        foreach (var step in _clock.Play(SwitchSettleSeconds, null))
         {
             yield return step;
         }
 
-        foreach (var step in Play(StretchSeconds, sample))
+        foreach (var step in _clock.Play(StretchSeconds, sample))
         {
             yield return step;
         }
@@ -132,16 +130,6 @@ internal sealed class MenuLayersScript(MenuWindowPlan plan) : IFrameWatcher
         _off = null;
     }
 
-    private IEnumerable<bool> Play(double seconds, FrameSample? sample)
-    {
-        var elapsedMs = 0.0;
-        while (elapsedMs < seconds * 1000)
-        {
-            yield return true;
-            elapsedMs += _lastFrameMs;
-            sample?.Add(_lastFrameMs);
-        }
-    }
 
     /// <summary>Switches off what the current part picks (again each frame: new comets come); the last part's comes back on first.</summary>
     private void SwitchOff(Runtime runtime)

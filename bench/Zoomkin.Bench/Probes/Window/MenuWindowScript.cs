@@ -25,11 +25,10 @@ internal sealed class MenuWindowScript : IFrameWatcher
 
     private readonly MenuWindowPlan _plan;
     private readonly IEnumerator<bool> _steps;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly ShownFrameClock _clock = new();
     private readonly HashSet<WindowSize> _drawnSizes = [];
     private readonly List<(WindowSize From, WindowSize To)> _resizes = [];
     private Runtime? _runtime;
-    private double _lastFrameMs;
 
     public MenuWindowScript(MenuWindowPlan plan)
     {
@@ -56,7 +55,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
 
     public bool FrameEnded(Runtime runtime)
     {
-        _lastFrameMs = _clock.Elapsed.TotalMilliseconds;
+        _clock.FrameEnded();
         _runtime = runtime;
         var goOn = _steps.MoveNext();
         // Whatever the script did in between (an empty loop) is not the next frame's time.
@@ -69,7 +68,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
         var waitedMs = 0.0;
         while (_runtime!.Scenes.ActiveScene?.Name != MainMenuScene.SceneName)
         {
-            waitedMs += _lastFrameMs;
+            waitedMs += _clock.LastFrameMs;
             if (waitedMs > _plan.MenuTimeoutSeconds * 1000)
             {
                 yield break;
@@ -81,7 +80,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
         // The first visit plays the long intro (the story, the spiral); the menu proper comes after it.
         while (_runtime.FindFirstComponent<MainMenuController>()?.SequenceType != SceneController.SequenceTypeEnum.InGame)
         {
-            waitedMs += _lastFrameMs;
+            waitedMs += _clock.LastFrameMs;
             if (waitedMs > _plan.MenuTimeoutSeconds * 1000)
             {
                 yield break;
@@ -94,7 +93,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
         // Without a window manager the window stays where it is put: at the corner, a big size still fits the screen.
         Raylib.SetWindowPosition(0, 0);
         _drawnSizes.Add(Shown());
-        foreach (var step in Play(_plan.SettleSeconds, null))
+        foreach (var step in _clock.Play(_plan.SettleSeconds, null))
         {
             yield return step;
         }
@@ -119,7 +118,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
 
                 var yardstick = _plan.YardstickMsaa is { } samples ? Yardstick.FramesPerSecond(Shown(), samples, _plan.RoundSeconds) : null;
                 var menu = new FrameSample($"menu {Shown()}");
-                foreach (var step in Play(_plan.RoundSeconds, menu))
+                foreach (var step in _clock.Play(_plan.RoundSeconds, menu))
                 {
                     yield return step;
                 }
@@ -147,7 +146,7 @@ internal sealed class MenuWindowScript : IFrameWatcher
         _resizes.Add((from, size));
         Raylib.SetWindowSize(size.Width, size.Height);
         var sample = new FrameSample($"{from} to {size}{(fresh ? " (a new size)" : string.Empty)}");
-        foreach (var step in Play(_plan.ResizeSeconds, sample))
+        foreach (var step in _clock.Play(_plan.ResizeSeconds, sample))
         {
             yield return step;
         }
@@ -155,17 +154,6 @@ internal sealed class MenuWindowScript : IFrameWatcher
         Resizes.Add(sample);
     }
 
-    /// <summary>Lets the game draw its frames for so many seconds, adding each frame's time to <paramref name="sample"/>.</summary>
-    private IEnumerable<bool> Play(double seconds, FrameSample? sample)
-    {
-        var elapsedMs = 0.0;
-        while (elapsedMs < seconds * 1000)
-        {
-            yield return true;
-            elapsedMs += _lastFrameMs;
-            sample?.Add(_lastFrameMs);
-        }
-    }
 
     /// <summary>An empty Raylib frame loop in the game's own window, run while the game waits.</summary>
     private FrameSample EmptyLoop(WindowSize size)
