@@ -91,12 +91,29 @@ public sealed class Font : IDisposable
         Typeface.Dispose();
     }
 
+    /// <summary>The narrow no-break space that French sets before "!", "?" and ";".</summary>
+    public const char NarrowNoBreakSpace = '\u202F';
+
     private GlyphMetrics Measure(char c)
     {
         if (c == '\n' || c == '\r')
         {
             return new GlyphMetrics(0, 0f);
         }
+
+        var metrics = MeasureOne(c);
+        if (metrics.GlyphId == 0 && c == NarrowNoBreakSpace)
+        {
+            // Few fonts have the narrow space; half a space is what typesetters give it, and it is blank anyway.
+            var space = MeasureOne(' ');
+            return new GlyphMetrics(space.GlyphId, space.Advance * 0.5f);
+        }
+
+        return metrics;
+    }
+
+    private GlyphMetrics MeasureOne(char c)
+    {
 
         Span<ushort> glyph = stackalloc ushort[1];
         Span<float> width = stackalloc float[1];

@@ -133,8 +133,9 @@ public sealed class TextLayout
             var c = text[i];
             var glyph = font.GetGlyph(c);
             var advance = c == '\n' ? 0f : glyph.Advance * fontSize;
-            var isSpace = c == ' ' || c == '\t' || c == '\u00A0';
-            _characters[i] = new PlacedCharacter(c, glyph.GlyphId, 0f, 0f, advance, 0, !isSpace && !char.IsControl(c) && glyph.GlyphId != 0);
+            var isSpace = c is ' ' or '\t';
+            var isBlank = isSpace || IsNoBreakSpace(c);
+            _characters[i] = new PlacedCharacter(c, glyph.GlyphId, 0f, 0f, advance, 0, !isBlank && !char.IsControl(c) && glyph.GlyphId != 0);
             if (c == '\n')
             {
                 // The break ends its line and takes no room.
@@ -151,6 +152,9 @@ public sealed class TextLayout
                 x += advance;
                 continue;
             }
+
+            // A no-break space holds its neighbours on one line ("Bravo !" never leaves "!" alone), so it
+            // is no place to break, but like any blank it takes room and leaves no ink.
 
             if (x + advance > wrapWidth + 1e-4f && i > lineStart)
             {
@@ -197,7 +201,9 @@ public sealed class TextLayout
         _lines.Add(new TextLine(start, length, width, 0f, 0f));
     }
 
-    private static bool IsTrailingBlank(char c) => c is ' ' or '\t' or '\u00A0' or '\n' or '\r';
+    private static bool IsTrailingBlank(char c) => c is ' ' or '\t' or '\n' or '\r' || IsNoBreakSpace(c);
+
+    private static bool IsNoBreakSpace(char c) => c is '\u00A0' or Font.NarrowNoBreakSpace;
 }
 
 /// <summary>One laid-out line: its characters, its width without trailing spaces, its left edge and baseline.</summary>

@@ -38,6 +38,39 @@ public class TextLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("Attrape le bleu\u202F!", '\u202F')]
+    [InlineData("Tape dans ma main\u202F! Bravo\u202F!", '\u202F')]
+    [InlineData("Réponse\u00A0: bleu", '\u00A0')]
+    public void A_no_break_space_keeps_the_mark_with_the_word_before_at_every_width(string text, char noBreak)
+    {
+        // From the narrowest box that still holds the widest word with its mark (narrower ones cut words).
+        var full = Font.MeasureWidth(text) * 0.5f;
+        var widestWord = text.Split(' ').Max(w => Font.MeasureWidth(w) * 0.5f);
+        for (var width = widestWord; width < full + 0.5f; width += 0.05f)
+        {
+            var layout = new TextLayout();
+            layout.Build(Font, text, 0.5f, Box(width), wrap: true, HorizontalAlignment.Left, VerticalAlignment.Top);
+            foreach (var line in layout.Lines)
+            {
+                var content = text.Substring(line.Start, line.Length);
+                // A line may start only where a plain space (or the text) let it: never with the mark.
+                Assert.False(content.Length > 0 && "!?:;".Contains(content[0]), $"'{content}' starts with its mark at width {width:0.0}");
+            }
+
+            Assert.DoesNotContain(layout.Characters.ToArray(), c => c.Character == noBreak && c.IsDrawn);
+        }
+    }
+
+    [Fact]
+    public void The_font_has_the_no_break_space_and_the_narrow_one_is_a_blank_narrower_than_a_space()
+    {
+        Assert.True(Font.HasGlyph('\u00A0'));
+        var narrow = Font.GetGlyph(Font.NarrowNoBreakSpace);
+        Assert.NotEqual(0, narrow.GlyphId);
+        Assert.InRange(narrow.Advance, 0.01f, Font.GetGlyph(' ').Advance * 0.75f);
+    }
+
     [Fact]
     public void Without_wrapping_only_line_breaks_make_lines()
     {
