@@ -30,6 +30,17 @@ public static class ZoomkinGame
     /// <summary>The sprite shader that can tint a sprite toward a mask colour.</summary>
     public const string SpriteShaderPath = "Shaders/Sprite";
 
+    /// <summary>
+    /// Every scene <see cref="Configure"/> registers, by the name a start in it asks for: the games in the
+    /// order they follow one another, then the loader and the show-rooms. The command line lists them.
+    /// </summary>
+    public static IReadOnlyList<string> SceneNames { get; } =
+    [
+        MainMenuScene.SceneName, RocketLaunchScene.SceneName, CatchTheShapeScene.SceneName, CarouselScene.SceneName,
+        BlockScene.Rocket.SceneName, BlockScene.Cake.SceneName, AnatomyScene.SceneName, PartyScene.SceneName,
+        PreLoadScene.SceneName, SandboxScene.SceneName, RocketSandboxScene.SceneName, OutlineSandboxScene.SceneName,
+    ];
+
     public static void Configure(Runtime runtime)
     {
         runtime.Resources.RegisterAssetTypes(typeof(ZoomkinGame).Assembly);

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Zoomkin.Game;
 
 namespace Zoomkin.Desktop.Hosting;
 
@@ -22,7 +23,11 @@ internal static partial class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Development build: write the development-only log lines." };
         var prefs = new Option<string?>("--prefs") { Description = "Use this preference file instead of the user's.", HelpName = "PATH" };
         var seed = new Option<int?>("--seed") { Description = "Seed every random choice, to replay a run.", HelpName = "N" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the normal start.", HelpName = "NAME" };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Start in this scene instead of the normal start: " + string.Join(", ", ZoomkinGame.SceneNames.Select(n => $"\"{n}\"")) + ".",
+            HelpName = "NAME",
+        };
         var quitAfter = new Option<float?>("--quit-after") { Description = "Quit after this many seconds.", HelpName = "SECONDS" };
         quitAfter.Validators.Add(result =>
         {

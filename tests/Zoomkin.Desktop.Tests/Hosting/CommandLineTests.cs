@@ -63,4 +63,17 @@ public class CommandLineTests
             Assert.Equal($"Multisampling {asked}x is not offered by the window library: using {granted}x instead (--msaa 0 turns it off)", line.Text);
         }
     }
+
+    [Fact]
+    public void Help_names_every_scene_a_start_can_ask_for()
+    {
+        var output = new StringWriter();
+        CommandLine.Build(_ => 0).Parse(["--help"]).Invoke(new System.CommandLine.InvocationConfiguration { Output = output, Error = TextWriter.Null });
+
+        var help = string.Join(" ", output.ToString().Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        foreach (var name in Zoomkin.Game.ZoomkinGame.SceneNames)
+        {
+            Assert.Contains($"\"{name}\"", help);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Zoomkin.Engine.Hosting;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Tests.Support;
 using static Zoomkin.Game.Core.GameScene;
@@ -60,5 +61,13 @@ public class GameSceneTests
 
         Assert.Null(value);
         Assert.Contains("GetSceneProperty propertyKey unknown GameMode", game.Errors);
+    }
+
+    [Fact]
+    public void The_listed_scene_names_are_the_scenes_the_game_registers()
+    {
+        using var host = new HeadlessHost(configure: ZoomkinGame.Configure);
+
+        Assert.Equal(host.Runtime.Scenes.RegisteredNames.Order(), ZoomkinGame.SceneNames.Order());
     }
 }
