@@ -83,6 +83,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private bool isPlayScoreRunning;
     private bool isBlinkAnimRunning;
     private bool _isVisible;
+    private Collider2D? _refusedBy;
     private Action? _nudge;
     private Action? _endOfLife;
 
@@ -193,11 +194,20 @@ public sealed class ShapeController : Component, ICatchableShape
         {
             AddCollider();
         }
+
+        // NOTE: the rocket lets a named shape through the moment they touch, so a catch refused for
+        // coming too soon after the last one would pass through the rocket for good; once a catch may
+        // count again the two meet again, and a rocket still on the shape catches it then.
+        if (_refusedBy is not null && _collider is not null && sceneController is { IsReadyToScore: true })
+        {
+            Physics2D.IgnoreCollision(_collider, _refusedBy, false);
+            _refusedBy = null;
+        }
     }
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
-        if (collision.SceneObject.CompareTag(Tags.Player) && IsShapeToCatch)
+        if (IsCaughtBy(collision))
         {
             _body?.Sleep();
             if (sceneController is not null && sceneController.AddScore())
@@ -207,6 +217,7 @@ public sealed class ShapeController : Component, ICatchableShape
             else
             {
                 Log.Warning(SceneObject.Name + " PlayScore cancelled, AddScore is false");
+                _refusedBy = collision.Collider;
             }
         }
         else if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
@@ -215,6 +226,15 @@ public sealed class ShapeController : Component, ICatchableShape
         }
 
         timeSinceLastCollision = 0f;
+    }
+
+    /// <summary>A rocket resting against the shape when the child takes it over catches it there and then.</summary>
+    protected override void OnCollisionStay(Collision2D collision)
+    {
+        if (IsCaughtBy(collision) && sceneController is { IsReadyToScore: true } && sceneController.AddScore())
+        {
+            CatchTheShape();
+        }
     }
 
     protected override void OnDestroy() => sceneController?.RemoveShapeInPlay(this);
@@ -233,6 +253,14 @@ public sealed class ShapeController : Component, ICatchableShape
         _blink = null;
         isBlinkAnimRunning = false;
     }
+
+    /// <summary>
+    /// The named shape touched by the rocket the child steered into it. An idle rocket drifting into it
+    /// only bumps it, and a body that is not the rocket (no flight of its own) always catches.
+    /// </summary>
+    private bool IsCaughtBy(Collision2D collision) =>
+        IsShapeToCatch && SceneObject.CompareTag(ShapeTag) && collision.SceneObject.CompareTag(Tags.Player) &&
+        collision.SceneObject.GetComponent<RocketController>() is not { IsSteeredByChild: false };
 
     private IEnumerator PlayScore(int newScore)
     {
