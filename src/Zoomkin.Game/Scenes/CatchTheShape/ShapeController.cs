@@ -33,6 +33,9 @@ public sealed class ShapeController : Component, ICatchableShape
     public const float ShortestBlink = 0.1f;
     public const float LongestBlink = 0.3f;
 
+    /// <summary>Fastest a named shape leaves a bump with an idle rocket, units per second.</summary>
+    public const float SoftBumpTopSpeed = 2.5f;
+
     public float thrust = 1f;
 
     public Vector3 rotationOrigin;
@@ -220,9 +223,17 @@ public sealed class ShapeController : Component, ICatchableShape
                 _refusedBy = collision.Collider;
             }
         }
-        else if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
+        else
         {
-            audioBounce?.Play();
+            if (IsBumpedByIdleRocket(collision))
+            {
+                SoftenBump();
+            }
+
+            if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
+            {
+                audioBounce?.Play();
+            }
         }
 
         timeSinceLastCollision = 0f;
@@ -261,6 +272,19 @@ public sealed class ShapeController : Component, ICatchableShape
     private bool IsCaughtBy(Collision2D collision) =>
         IsShapeToCatch && SceneObject.CompareTag(ShapeTag) && collision.SceneObject.CompareTag(Tags.Player) &&
         collision.SceneObject.GetComponent<RocketController>() is not { IsSteeredByChild: false };
+
+    private bool IsBumpedByIdleRocket(Collision2D collision) =>
+        IsShapeToCatch && collision.SceneObject.CompareTag(Tags.Player) &&
+        collision.SceneObject.GetComponent<RocketController>() is { IsSteeredByChild: false };
+
+    /// <summary>An idle rocket pushes the named shape aside at no more than a drifting shape's pace, never flings it.</summary>
+    private void SoftenBump()
+    {
+        if (_body is not null && _body.Velocity.Length() > SoftBumpTopSpeed)
+        {
+            _body.Velocity = Vector2.Normalize(_body.Velocity) * SoftBumpTopSpeed;
+        }
+    }
 
     private IEnumerator PlayScore(int newScore)
     {
