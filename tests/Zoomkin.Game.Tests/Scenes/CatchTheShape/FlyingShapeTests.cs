@@ -111,6 +111,39 @@ public class FlyingShapeTests
     }
 
     [Fact]
+    public void A_named_shape_against_the_idle_rocket_is_only_bumped_until_a_finger_takes_the_rocket()
+    {
+        using var stage = new CatchStage();
+        stage.RunToGame();
+        var host = stage.Game.Host;
+        var named = WaitForShapeInSky(stage, toCatch: true);
+
+        // The shape is held against the rocket that nobody steers: bumps, no catch.
+        void HoldOnRocket() => stage.Game.Within(() => named.Transform.Position = new Vector3(stage.Rocket.RocketPosition, 0f));
+        for (var i = 0; i < 20; i++)
+        {
+            HoldOnRocket();
+            host.Step();
+        }
+
+        Assert.Contains("RocketContoller Bump", stage.Game.Lines(LogLevel.Info));
+        Assert.Equal(0, stage.Controller.CurrentScore);
+        Assert.False(named.IsFlyingToScore);
+
+        // A finger on the rocket makes it the child's, and the shape already against it is caught.
+        host.TapWorld(stage.RocketPosition);
+        for (var i = 0; i < 10 && !named.IsFlyingToScore; i++)
+        {
+            HoldOnRocket();
+            host.Step();
+        }
+
+        Assert.True(named.IsFlyingToScore, "the shape against the rocket was not caught once the child steered");
+        Assert.Equal(1, stage.Controller.CurrentScore);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
     public void The_named_shape_touching_the_rocket_bursts_flies_to_its_slot_and_lights_it()
     {
         using var stage = new CatchStage();
