@@ -31,19 +31,16 @@ public static partial class CatchTheShapeScene
     /// <summary>A slot shows its 1.6-unit picture at about a unit across.</summary>
     public const float SlotPictureScale = 0.62f;
 
-    /// <summary>Every "Catch" key the catalogue builds: each theme's, and each item's of each theme.</summary>
-    public static readonly string[] CatchVoiceKeys =
-    [
-        "CatchShape", "CatchNumber", "CatchBubble", "CatchColour",
-        "CatchShapeCircle", "CatchShapeSquare", "CatchShapeTriangle", "CatchShapeStar", "CatchShapeHeart", "CatchShapeDiamond",
-        "CatchNumberOne", "CatchNumberTwo", "CatchNumberThree", "CatchNumberFour", "CatchNumberFive", "CatchNumberSix",
-        "CatchNumberSeven", "CatchNumberEight", "CatchNumberNine", "CatchNumberTen",
-        "CatchBubbleBlue", "CatchBubbleGreen", "CatchBubbleOrange", "CatchBubblePurple", "CatchBubbleRed", "CatchBubbleYellow",
-        "CatchColourBlue", "CatchColourGreen", "CatchColourOrange", "CatchColourPurple", "CatchColourRed", "CatchColourYellow",
-    ];
+    public const string VoiceAssetFolder = "AudioAssets/CatchTheShape/Voices/";
 
-    /// <summary>The sound and voice definitions the controller plays by key.</summary>
-    public static readonly string[] AudioAssetPaths = BuildAudioAssetPaths();
+    /// <summary>The sounds and voices the controller plays by key, besides the catalogue's "Catch" voices.</summary>
+    public static readonly string[] AudioAssetPaths =
+    [
+        "AudioAssets/UI/UIHome", "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.MusicKey,
+        "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.WellDoneKey,
+        "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.TadaaKey,
+        "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.YahooEchoKey,
+    ];
 
     public static string SceneName => GameScene.GetSceneName(GameScene.SceneEnum.sceneCatchTheShape);
 
@@ -58,7 +55,8 @@ public static partial class CatchTheShapeScene
 
         var controllerObject = new SceneObject("Catch The Shape Controller") { Tag = SceneController.GameControllerTag };
         controllerObject.AddComponent<PlayableAudioAsset>().audioAssets =
-            AudioAssetPaths.Select(resources.Load<AudioAsset>).OfType<AudioAsset>().ToArray();
+            AudioAssetPaths.Concat(CatchVoiceKeys().Select(k => VoiceAssetFolder + k)).Select(resources.Load<AudioAsset>)
+                .OfType<AudioAsset>().ToArray();
         var controller = controllerObject.AddComponent<CatchTheShapeSceneController>();
         controller.GameOverGE = resources.Load<GameEvent>(GameOverEventPath);
         controller.stellarObjects = backdrop.GetComponentInChildren<StellarObjectsController>();
@@ -107,20 +105,27 @@ public static partial class CatchTheShapeScene
     /// <summary>The rocket and its steering target; built where the flight is available.</summary>
     static partial void AddRocket(CatchTheShapeSceneController controller);
 
-    private static string[] BuildAudioAssetPaths()
+    /// <summary>
+    /// Every "Catch" voice the catalogue builds, read from the themes of both difficulties: each theme's
+    /// line and each of its items' lines, so an item added to a theme brings its voice along.
+    /// </summary>
+    public static IReadOnlyList<string> CatchVoiceKeys()
     {
-        var paths = new List<string>
+        var resources = Runtime.Current!.Resources;
+        var keys = new List<string>();
+        foreach (var difficulty in Enum.GetValues<DifficultyEnum>())
         {
-            "AudioAssets/UI/UIHome", "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.MusicKey,
-            "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.WellDoneKey,
-            "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.TadaaKey,
-            "AudioAssets/CatchTheShape/" + CatchTheShapeSceneController.YahooEchoKey,
-        };
-        foreach (var key in CatchVoiceKeys)
-        {
-            paths.Add("AudioAssets/CatchTheShape/Voices/" + key);
+            var path = "SceneSettings/" + GameScene.GetSceneKey(GameScene.SceneEnum.sceneCatchTheShape) + "_" + difficulty;
+            foreach (var category in resources.Load<CatchTheShapeSceneSettings>(path)?.shapeCategories ?? [])
+            {
+                keys.Add(CatchTheShapeSceneController.CategoryObjectiveKeyOf(category));
+                foreach (var item in category.shapeItems ?? [])
+                {
+                    keys.Add(CatchTheShapeSceneController.ItemObjectiveKeyOf(category, item));
+                }
+            }
         }
 
-        return [.. paths];
+        return keys.Distinct().ToList();
     }
 }

@@ -76,7 +76,7 @@ public sealed partial class CatchTheShapeSceneController
         scene?.SetSceneProperty(PlayedCategoriesProperty, PlayedAfterThis());
         GameMode = scene?.GetSceneProperty(GameModeProperty) ?? category.ObjectName;
         Log.DevInfo("Game Mode Set to " + GameMode);
-        _categoryObjectiveKey = CatchKeyPrefix + category.CategoryKey;
+        _categoryObjectiveKey = CategoryObjectiveKeyOf(category);
     }
 
     private void SetShapeToCatch()
@@ -93,7 +93,7 @@ public sealed partial class CatchTheShapeSceneController
 
         ShapeToCatch = items[Math.Clamp(index, 0, items.Length - 1)];
         Log.DevInfo("Shape to Capture Index=" + index + " Name=" + ShapeToCatch.objectName);
-        _itemObjectiveKey = CatchKeyPrefix + category.CategoryKey + ShapeToCatch.corePropertyKey;
+        _itemObjectiveKey = ItemObjectiveKeyOf(category, ShapeToCatch);
 
         if (IsEasy && shapeUISplashObject is not null)
         {
@@ -108,6 +108,13 @@ public sealed partial class CatchTheShapeSceneController
 
         _shapeItemBag = new RandomBag<ShapeItem>(items, 2);
     }
+
+    /// <summary>The voice key naming a theme: "Catch" + its category key, as "CatchNumber".</summary>
+    public static string CategoryObjectiveKeyOf(ShapeCategory category) => CatchKeyPrefix + category.CategoryKey;
+
+    /// <summary>The voice key naming an item of a theme: "Catch" + category key + the item's key, as "CatchNumberThree".</summary>
+    public static string ItemObjectiveKeyOf(ShapeCategory category, ShapeItem item) =>
+        CatchKeyPrefix + category.CategoryKey + item.corePropertyKey;
 
     /// <summary>The previous play's value of a property, when that play was this game; −1 otherwise.</summary>
     private static int PreviousIndex(GameManager? manager, string property)

@@ -82,6 +82,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
     public bool isGameOverSequenceRunning;
 
     private Countdown? _spawnShapeToCatchCountDown;
+    private Routine? _gameOverRoutine;
     private RandomBag<ShapeItem>? _shapeItemBag;
     private ShapeItem? _randomShapeItem;
     private PlayableAudioAsset? playableAudioAsset;
@@ -99,7 +100,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         ? settings.shapeCategories[IndexCategory]
         : null;
 
-    /// <summary>The category's objective key, "Catch" + category key: spoken on the first play in a row only.</summary>
+    /// <summary>The category's objective key, "Catch" + category key: spoken at the start of every play.</summary>
     public string CategoryObjectiveKey => _categoryObjectiveKey;
 
     /// <summary>The item's objective key, "Catch" + category key + the item's key: the intro and every reminder.</summary>
@@ -143,13 +144,12 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         OnIntroStarts();
         yield return IntroStart;
 
-        if (GameManager.Instance is { CurrentSceneIteration: 0 })
+        // Every play names its theme: the three plays in a row each bring a new one, and a child must
+        // hear that the numbers have become colours before being asked for one.
+        var length = playableAudioAsset?.PlayVoiceAsset(_categoryObjectiveKey) ?? 0f;
+        for (var wait = length + CategoryVoiceExtra; wait > 0f; wait -= Time.DeltaTime)
         {
-            var length = playableAudioAsset?.PlayVoiceAsset(_categoryObjectiveKey) ?? 0f;
-            for (var wait = length + CategoryVoiceExtra; wait > 0f; wait -= Time.DeltaTime)
-            {
-                yield return null;
-            }
+            yield return null;
         }
 
         if (shapeSplash is not null && IsEasy)
@@ -242,14 +242,18 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         Log.DevInfo("End Of Coroutine GameOverSequence");
     }
 
+    /// <summary>Whether a catch would count now: in the game, and not within a tenth of a second of the last catch or reminder.</summary>
+    public bool IsReadyToScore => IsUserPlaying && timeSinceLastScore >= ShortestGapBetweenScores && sceneSettings is not null;
+
     public override bool AddScore()
     {
-        if (!IsUserPlaying || timeSinceLastScore < ShortestGapBetweenScores || sceneSettings is null)
+        if (!IsReadyToScore)
         {
             return false;
         }
 
-        if (CurrentScore < sceneSettings.maxScore)
+        var settings = sceneSettings!;
+        if (CurrentScore < settings.maxScore)
         {
             CurrentScore += 1;
             Log.DevInfo("AddScore new CurrentScore=" + CurrentScore);
@@ -258,16 +262,26 @@ public sealed partial class CatchTheShapeSceneController : SceneController
             playableAudioAsset?.PlayVoiceAsset(WellDoneKey);
         }
 
-        if (CurrentScore >= sceneSettings.maxScore)
+        if (CurrentScore >= settings.maxScore)
         {
-            StartRoutine(GameOverSequence());
+            _gameOverRoutine = StartRoutine(GameOverSequence());
         }
 
         return true;
     }
 
+    /// <summary>
+    /// The home button. After the last catch it also ends the celebration, whose hand-over would
+    /// otherwise name the next game while the fade to the menu runs.
+    /// </summary>
     public override void GoToMainScene()
     {
+        StopRoutine(_gameOverRoutine);
+        _gameOverRoutine = null;
+        isGameOverSequenceRunning = false;
+
+        // Nothing caught on the way out can start a celebration of its own.
+        IsUserPlaying = false;
         OnLeavingForMenu();
         playableAudioAsset?.PlayAudioAsset(HomeAudioKey);
         AudioManager.Instance?.StopMusic();

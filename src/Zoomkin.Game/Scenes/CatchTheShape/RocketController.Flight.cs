@@ -154,14 +154,21 @@ public sealed partial class RocketController
     }
 
     /// <summary>
-    /// A bump from a shape. The shape to catch is let through (the shape scores itself); any other
-    /// shape, hard enough and not within the collision cooldown, throws the rocket into a spin.
+    /// A bump from a shape. The shape to catch is let through when the child steered the rocket to it
+    /// (the shape scores itself); an idle rocket only nudges it away, with no spin and no oh-no. Any
+    /// other shape, hard enough and not within the collision cooldown, throws the rocket into a spin.
     /// </summary>
     protected override void OnCollisionEnter(Collision2D collision)
     {
         var other = collision.SceneObject;
         if (other.CompareTag(ShapeTag) && IsShapeToCatch(other))
         {
+            if (!IsSteeredByChild)
+            {
+                Log.DevInfo("RocketContoller Bump");
+                return;
+            }
+
             Log.DevInfo("RocketContoller Catch");
             _rigidbody?.Sleep();
             if (_collider is not null)

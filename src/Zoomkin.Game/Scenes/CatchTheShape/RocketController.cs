@@ -31,6 +31,12 @@ public sealed partial class RocketController : Component
     /// <summary>Pace of the entrance flight, a fraction of the rocket's full chase.</summary>
     public const float EntranceMultiplier = 0.2f;
 
+    /// <summary>
+    /// How long a touch or a drag keeps the rocket the child's: within it the rocket catches the named
+    /// shape; an idle rocket drifting into it only bumps it away.
+    /// </summary>
+    public const float SteeredMemory = 3f;
+
     /// <summary>Where the closing flight pauses below the centre before it settles there.</summary>
     public static readonly Vector2 GameOverApproachPoint = new(0f, -1.5f);
 
@@ -62,6 +68,8 @@ public sealed partial class RocketController : Component
     private bool isFollowingTarget;
     private bool isEntranceRunning;
     private bool isGameOverCoRunning;
+    private bool _isFingerOnTheWorld;
+    private float _sinceSteered = float.PositiveInfinity;
 
     private Countdown _idleCountdown = new(false);
     private Countdown _maxIdleCountdown = new(false);
@@ -96,6 +104,9 @@ public sealed partial class RocketController : Component
 
     public bool IsUnderUserInput => MovementType == MovementType.user;
 
+    /// <summary>The child touched or dragged within <see cref="SteeredMemory"/>: where the rocket goes is the child's doing.</summary>
+    public bool IsSteeredByChild => _sinceSteered <= SteeredMemory;
+
     public SmokeTypeEnum SmokeType => smokeType;
 
     /// <summary>How far the rocket had still to go at its last movement step.</summary>
@@ -119,6 +130,9 @@ public sealed partial class RocketController : Component
     private bool OnTouch => CanUserControl && !IsDragged && _touchCountdown.ReachedZero && IsNewPressOnTheWorld;
 
     private bool OnDragging => CanUserControl && IsDragged && _touchCountdown.ReachedZero && (InputManager.Instance?.HasInput ?? false);
+
+    /// <summary>A finger put down on the sky, not on the rocket, and moved while held: the rocket follows it as it would a drag.</summary>
+    private bool OnHeldFinger => CanUserControl && !IsDragged && _isFingerOnTheWorld && _touchCountdown.ReachedZero;
 
     /// <summary>A press that is not on a button: tapping "Home" does not send the rocket there.</summary>
     private bool IsNewPressOnTheWorld => InputManager.Instance is { OnTouch: true } && !Runtime.Input.IsPointerOverControl;
@@ -277,17 +291,21 @@ public sealed partial class RocketController : Component
         _engineCountdown.Progress();
         UpdateEnginePower();
         _ohNoCountdown.Progress();
+        _sinceSteered += Time.DeltaTime;
+        TrackFinger();
 
         if (CanUserControl && IsSteerableState && OnTouch)
         {
             SetMovementType(MovementType.user);
             targetController?.OnTouch();
             _touchCountdown.Reset();
+            _sinceSteered = 0f;
         }
-        else if (CanUserControl && IsSteerableState && OnDragging)
+        else if (CanUserControl && IsSteerableState && (OnDragging || OnHeldFinger))
         {
             SetMovementType(MovementType.user);
             targetController?.OnDragging();
+            _sinceSteered = 0f;
         }
         else
         {
@@ -321,6 +339,24 @@ public sealed partial class RocketController : Component
     }
 
     private RocketSettings Settings => rocketSettings!;
+
+    /// <summary>
+    /// Remembers whether the finger held now went down on the sky rather than on a button, whatever the
+    /// rocket was doing then: a finger held through a bump or the announcement is followed once it may be.
+    /// </summary>
+    private void TrackFinger()
+    {
+        if (InputManager.Instance is not { HasInput: true } input)
+        {
+            _isFingerOnTheWorld = false;
+            return;
+        }
+
+        if (input.OnTouch)
+        {
+            _isFingerOnTheWorld = !Runtime.Input.IsPointerOverControl;
+        }
+    }
 
     /// <summary>
     /// One step of the chase: the nose turns towards the target item, then the rocket glides towards it.

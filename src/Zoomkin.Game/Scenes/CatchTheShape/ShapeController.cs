@@ -33,6 +33,9 @@ public sealed class ShapeController : Component, ICatchableShape
     public const float ShortestBlink = 0.1f;
     public const float LongestBlink = 0.3f;
 
+    /// <summary>Fastest a named shape leaves a bump with an idle rocket, units per second.</summary>
+    public const float SoftBumpTopSpeed = 2.5f;
+
     public float thrust = 1f;
 
     public Vector3 rotationOrigin;
@@ -83,6 +86,7 @@ public sealed class ShapeController : Component, ICatchableShape
     private bool isPlayScoreRunning;
     private bool isBlinkAnimRunning;
     private bool _isVisible;
+    private Collider2D? _refusedBy;
     private Action? _nudge;
     private Action? _endOfLife;
 
@@ -193,11 +197,20 @@ public sealed class ShapeController : Component, ICatchableShape
         {
             AddCollider();
         }
+
+        // NOTE: the rocket lets a named shape through the moment they touch, so a catch refused for
+        // coming too soon after the last one would pass through the rocket for good; once a catch may
+        // count again the two meet again, and a rocket still on the shape catches it then.
+        if (_refusedBy is not null && _collider is not null && sceneController is { IsReadyToScore: true })
+        {
+            Physics2D.IgnoreCollision(_collider, _refusedBy, false);
+            _refusedBy = null;
+        }
     }
 
     protected override void OnCollisionEnter(Collision2D collision)
     {
-        if (collision.SceneObject.CompareTag(Tags.Player) && IsShapeToCatch)
+        if (IsCaughtBy(collision))
         {
             _body?.Sleep();
             if (sceneController is not null && sceneController.AddScore())
@@ -207,14 +220,32 @@ public sealed class ShapeController : Component, ICatchableShape
             else
             {
                 Log.Warning(SceneObject.Name + " PlayScore cancelled, AddScore is false");
+                _refusedBy = collision.Collider;
             }
         }
-        else if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
+        else
         {
-            audioBounce?.Play();
+            if (IsBumpedByIdleRocket(collision))
+            {
+                SoftenBump();
+            }
+
+            if (timeSinceLastCollision > (sceneController?.sceneSettings?.minTimeBetweenCollisions ?? 0f))
+            {
+                audioBounce?.Play();
+            }
         }
 
         timeSinceLastCollision = 0f;
+    }
+
+    /// <summary>A rocket resting against the shape when the child takes it over catches it there and then.</summary>
+    protected override void OnCollisionStay(Collision2D collision)
+    {
+        if (IsCaughtBy(collision) && sceneController is { IsReadyToScore: true } && sceneController.AddScore())
+        {
+            CatchTheShape();
+        }
     }
 
     protected override void OnDestroy() => sceneController?.RemoveShapeInPlay(this);
@@ -232,6 +263,27 @@ public sealed class ShapeController : Component, ICatchableShape
         StopRoutine(_blink);
         _blink = null;
         isBlinkAnimRunning = false;
+    }
+
+    /// <summary>
+    /// The named shape touched by the rocket the child steered into it. An idle rocket drifting into it
+    /// only bumps it, and a body that is not the rocket (no flight of its own) always catches.
+    /// </summary>
+    private bool IsCaughtBy(Collision2D collision) =>
+        IsShapeToCatch && SceneObject.CompareTag(ShapeTag) && collision.SceneObject.CompareTag(Tags.Player) &&
+        collision.SceneObject.GetComponent<RocketController>() is not { IsSteeredByChild: false };
+
+    private bool IsBumpedByIdleRocket(Collision2D collision) =>
+        IsShapeToCatch && collision.SceneObject.CompareTag(Tags.Player) &&
+        collision.SceneObject.GetComponent<RocketController>() is { IsSteeredByChild: false };
+
+    /// <summary>An idle rocket pushes the named shape aside at no more than a drifting shape's pace, never flings it.</summary>
+    private void SoftenBump()
+    {
+        if (_body is not null && _body.Velocity.Length() > SoftBumpTopSpeed)
+        {
+            _body.Velocity = Vector2.Normalize(_body.Velocity) * SoftBumpTopSpeed;
+        }
     }
 
     private IEnumerator PlayScore(int newScore)

@@ -10,9 +10,10 @@ namespace Zoomkin.Game.Tests.Scenes.CatchTheShape;
 /// <summary>The real game started headless and brought to the catch-the-shape scene at a difficulty and language.</summary>
 internal sealed class CatchStage : IDisposable
 {
-    public CatchStage(string difficulty = "Easy", string language = "English")
+    public CatchStage(string difficulty = "Easy", string language = "English", int width = 1280, int height = 720, string? resourcesRoot = null)
     {
-        Game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = difficulty, ["language"] = language });
+        Game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = difficulty, ["language"] = language },
+            width: width, height: height, resourcesRoot: resourcesRoot);
         Game.StartToMainScene();
         Assert.True(Game.Host.LoadScene(CatchTheShapeScene.SceneName));
         Arrived = Game.Host.Time;
@@ -46,6 +47,18 @@ internal sealed class CatchStage : IDisposable
     public void RunToGame()
     {
         Assert.True(Game.Host.RunUntil(() => Controller.IsUserPlaying, 15f), "the game phase never began");
+    }
+
+    /// <summary>The rocket the child steers.</summary>
+    public RocketController Rocket => Game.Within(() => SceneObject.FindWithTag(Tags.Player)!.GetComponent<RocketController>()!);
+
+    public Vector2 RocketPosition => Game.Within(() => Rocket.RocketPosition);
+
+    /// <summary>Taps the home button in the top-left corner, as a child would.</summary>
+    public void TapHome()
+    {
+        var button = Game.Within(() => SceneObject.Find("Home Button")!.Transform.Position);
+        Game.Host.TapWorld(new Vector2(button.X, button.Y));
     }
 
     /// <summary>A stand-in for the rocket's body, tagged "Player", that a test can put anywhere.</summary>

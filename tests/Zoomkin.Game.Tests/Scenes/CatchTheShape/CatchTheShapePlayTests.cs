@@ -78,7 +78,8 @@ public class CatchTheShapePlayTests(ITestOutputHelper output)
                 output.WriteLine($"  {when,6:0.00} s  {what}");
             }
 
-            Assert.Equal(round == 0, moments.ContainsKey("category named"));
+            // Every play names its theme before it names the shape to catch.
+            Assert.True(moments.ContainsKey("category named") && moments["category named"] < moments["shape named"], "the theme went unnamed");
             Assert.Equal(difficulty == "Easy", moments.ContainsKey("splash"));
             Assert.True(moments.ContainsKey("catch " + maxScore) && moments.ContainsKey("slot lit " + maxScore), "not every slot was lit");
             Assert.True(moments["slot lit 1"] > moments["catch 1"]);
@@ -149,6 +150,57 @@ public class CatchTheShapePlayTests(ITestOutputHelper output)
         Assert.NotEqual(controller, stage.Controller);
         Assert.True(loads <= 1, "the scene was left more than once");
         Assert.Single(stage.Game.Lines(LogLevel.Info), l => l == "Start Coroutine GameOverSequence");
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("Easy")]
+    [InlineData("Normal")]
+    public void Left_alone_the_idle_rocket_bumps_the_named_shapes_away_and_no_catch_is_counted_or_praised(string difficulty)
+    {
+        using var stage = new CatchStage(difficulty);
+        var host = stage.Game.Host;
+        var controller = stage.Controller;
+        host.RunFor(150f);
+
+        Assert.Contains("RocketContoller Bump", stage.Game.Lines(LogLevel.Info));
+        Assert.Equal(controller, stage.Controller);
+        Assert.Equal(0, controller.CurrentScore);
+        Assert.True(controller.IsUserPlaying);
+        Assert.DoesNotContain(host.AudioBackend.Played, p => p.Clip.StartsWith("voice_en_WellDone", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.AudioBackend.Played, p => p.Clip == "sfx_yahoo");
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(5.8f)]
+    [InlineData(6.4f)]
+    public void Home_pressed_during_the_celebration_of_the_last_catch_goes_to_the_menu(float afterLastCatch)
+    {
+        using var stage = new CatchStage();
+        var host = stage.Game.Host;
+        var controller = stage.Controller;
+        stage.RunToGame();
+        var maxScore = controller.sceneSettings!.maxScore;
+        var nextTap = 0f;
+        while (controller.CurrentScore < maxScore && host.Time < 120f)
+        {
+            host.Step();
+            if (host.Time >= nextTap && AimAtShapeToCatch(stage) is { } aim)
+            {
+                host.TapWorld(aim);
+                nextTap = host.Time + 0.35f;
+            }
+        }
+
+        Assert.Equal(maxScore, controller.CurrentScore);
+        host.RunFor(afterLastCatch);
+        stage.TapHome();
+        Assert.True(host.RunUntil(() => stage.SceneName != CatchTheShapeScene.SceneName, 3f), "the home button did nothing");
+        host.RunFor(3f);
+
+        Assert.Equal("Main Scene", stage.SceneName);
         Assert.Empty(stage.Game.Errors);
     }
 

@@ -124,7 +124,7 @@ public class CatchTheShapeRulesTests
     [Theory]
     [InlineData("Easy")]
     [InlineData("Normal")]
-    public void Three_plays_in_a_row_show_three_themes_then_the_carousel_is_asked_for(string difficulty)
+    public void Three_plays_in_a_row_show_and_name_three_themes_then_the_carousel_is_asked_for(string difficulty)
     {
         using var stage = new CatchStage(difficulty);
         var modes = new List<string>();
@@ -144,7 +144,7 @@ public class CatchTheShapeRulesTests
         }
 
         Assert.Equal(3, modes.Distinct().Count());
-        Assert.Equal([true, false, false], announcements);
+        Assert.Equal([true, true, true], announcements);
         Assert.True(stage.Game.Host.RunUntil(() => stage.SceneName == "Carousel Scene", 5f));
         Assert.DoesNotContain(stage.Game.Lines(LogLevel.Warning), l => l.EndsWith("is not in this build. Going to Main Scene", StringComparison.Ordinal));
         Assert.Empty(stage.Game.Errors);

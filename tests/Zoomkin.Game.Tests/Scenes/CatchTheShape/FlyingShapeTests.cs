@@ -42,6 +42,107 @@ public class FlyingShapeTests
         Assert.Empty(stage.Game.Errors);
     }
 
+    [Theory]
+    [InlineData("Easy", 1280, 720)]
+    [InlineData("Normal", 1280, 720)]
+    [InlineData("Easy", 1024, 768)]
+    [InlineData("Normal", 1024, 768)]
+    public void Every_shape_that_comes_into_the_sky_can_be_touched_even_beside_a_side_edge(string difficulty, int width, int height)
+    {
+        using var stage = new CatchStage(difficulty, width: width, height: height);
+        stage.RunToGame();
+        var host = stage.Game.Host;
+        var born = new Dictionary<ShapeController, float>();
+        var untouchable = new HashSet<string>();
+        for (var end = host.Time + 90f; host.Time < end;)
+        {
+            host.Step();
+            foreach (var shape in stage.Shapes())
+            {
+                // A shape is in the sky well within three seconds of being made above it.
+                born.TryAdd(shape, host.Time);
+                if (!shape.HasCollider && host.Time - born[shape] > 3f)
+                {
+                    untouchable.Add(shape.Name + " at x=" + Position(stage, shape).X.ToString("0.00"));
+                }
+            }
+        }
+
+        Assert.True(born.Count > 40, $"only {born.Count} shapes came in 90 s");
+        Assert.Empty(untouchable);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void A_named_shape_refused_just_after_a_catch_is_caught_by_the_rocket_the_finger_holds_on_it()
+    {
+        using var stage = new CatchStage();
+        stage.RunToGame();
+        var host = stage.Game.Host;
+        ShapeController? first = null;
+        ShapeController? second = null;
+        Assert.True(host.RunUntil(() =>
+        {
+            var named = stage.Shapes().Where(s => s.IsShapeToCatch && s.HasCollider).ToList();
+            (first, second) = named.Count >= 2 ? (named[0], named[1]) : (null, null);
+            return first is not null;
+        }, 40f), "two named shapes never shared the sky");
+
+        // The child's finger holds the rocket at a spot; both named shapes drift onto it in the same step.
+        var spot = new Vector2(2f, -2f);
+        host.Input.Press(host.WorldToScreen(spot), frames: 400);
+        Assert.True(host.RunUntil(() => Vector2.Distance(stage.RocketPosition, spot) < 0.2f, 5f), "the rocket never reached the finger");
+        var scoreBefore = stage.Controller.CurrentScore;
+        stage.Game.Within(() =>
+        {
+            first!.Transform.Position = new Vector3(spot, 0f);
+            second!.Transform.Position = new Vector3(spot + new Vector2(0.2f, 0f), 0f);
+        });
+        host.Step(2);
+        Assert.Equal(scoreBefore + 1, stage.Controller.CurrentScore);
+        var refused = first!.IsFlyingToScore ? second! : first;
+        Assert.False(refused.IsFlyingToScore);
+        Assert.Contains(refused.Name + " PlayScore cancelled, AddScore is false", stage.Game.Lines(LogLevel.Warning));
+
+        // Once a catch may count again, the rocket still on it catches it.
+        Assert.True(host.RunUntil(() => refused.IsFlyingToScore, 0.5f), "the refused shape could no longer be caught");
+        Assert.Equal(scoreBefore + 2, stage.Controller.CurrentScore);
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void A_named_shape_against_the_idle_rocket_is_only_bumped_until_a_finger_takes_the_rocket()
+    {
+        using var stage = new CatchStage();
+        stage.RunToGame();
+        var host = stage.Game.Host;
+        var named = WaitForShapeInSky(stage, toCatch: true);
+
+        // The shape is held against the rocket that nobody steers: bumps, no catch.
+        void HoldOnRocket() => stage.Game.Within(() => named.Transform.Position = new Vector3(stage.Rocket.RocketPosition, 0f));
+        for (var i = 0; i < 20; i++)
+        {
+            HoldOnRocket();
+            host.Step();
+        }
+
+        Assert.Contains("RocketContoller Bump", stage.Game.Lines(LogLevel.Info));
+        Assert.Equal(0, stage.Controller.CurrentScore);
+        Assert.False(named.IsFlyingToScore);
+
+        // A finger on the rocket makes it the child's, and the shape already against it is caught.
+        host.TapWorld(stage.RocketPosition);
+        for (var i = 0; i < 10 && !named.IsFlyingToScore; i++)
+        {
+            HoldOnRocket();
+            host.Step();
+        }
+
+        Assert.True(named.IsFlyingToScore, "the shape against the rocket was not caught once the child steered");
+        Assert.Equal(1, stage.Controller.CurrentScore);
+        Assert.Empty(stage.Game.Errors);
+    }
+
     [Fact]
     public void The_named_shape_touching_the_rocket_bursts_flies_to_its_slot_and_lights_it()
     {

@@ -53,6 +53,36 @@ public class SteeringTargetTests
     }
 
     [Fact]
+    public void A_finger_put_down_away_from_the_rocket_and_moved_while_held_is_followed_to_where_it_lifts()
+    {
+        using var range = RocketRange.Open(new Vector2(-4f, -1f), tune: s => s.enableIdleCircularMovement = false);
+        var path = new[] { new Vector2(3f, 2f), new Vector2(3f, -3f), new Vector2(-5f, -3f) };
+        range.Host.DragWorld(path, 3f);
+
+        // Once the rocket has caught up, it stays with the finger the whole way round.
+        var worstLag = 0f;
+        var targetLag = 0f;
+        var frames = 0;
+        while (range.Host.Input.PendingFrames > 1)
+        {
+            range.Host.Step();
+            var finger = range.Within(() => InputManager.Instance!.CurrentTouchPosition);
+            targetLag = MathF.Max(targetLag, Vector2.Distance(finger, range.Target.TargetItemPosition));
+            if (++frames > 60)
+            {
+                worstLag = MathF.Max(worstLag, Vector2.Distance(finger, range.Position));
+                Assert.Equal(MovementType.user, range.Rocket.MovementType);
+            }
+        }
+
+        Assert.True(targetLag < 0.05f, $"the steering point lagged {targetLag:0.00} behind the finger");
+        Assert.True(worstLag < 2f, $"the rocket fell {worstLag:0.00} behind the finger");
+        Assert.True(range.Rocket.IsSteeredByChild);
+        Assert.True(range.Host.RunUntil(() => Vector2.Distance(range.Position, path[^1]) < 0.2f, 2f), "the rocket did not come to where the finger lifted");
+        Assert.Empty(range.Host.Errors);
+    }
+
+    [Fact]
     public void A_tap_bursts_where_it_lands_with_no_trail_and_resets_a_swinging_target_onto_the_pivot()
     {
         using var range = RocketRange.Open(Vector2.Zero, tune: s => s.chanceOfCircularMovement = 1f);
