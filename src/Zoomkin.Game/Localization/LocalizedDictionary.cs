@@ -43,7 +43,7 @@ public sealed class LocalizedDictionary : DataAsset
     /// <summary>
     /// True once <see cref="LoadLocalizedText"/> has run to its end, whether or not every file loaded.
     /// Start-up waits for this, not for <see cref="IsReady"/>: a missing or damaged text file is logged
-    /// with its path and the game goes on, showing the key + " not found" where a text is missing.
+    /// with its path and the game goes on, showing nothing where a text is missing.
     /// </summary>
     [JsonIgnore]
     public bool HasFinishedLoading { get; private set; }
@@ -78,10 +78,14 @@ public sealed class LocalizedDictionary : DataAsset
         HasFinishedLoading = true;
     }
 
-    /// <summary>The text for the key in the current language, or the key + " not found".</summary>
+    /// <summary>
+    /// The text for the key in the current language. A text that is missing (a damaged or incomplete
+    /// file) is a warning naming the key and an empty text: a child is never shown a key or a message
+    /// meant for us, and the voice that goes with a subtitle still speaks.
+    /// </summary>
     public string GetLocalizedValue(string key)
     {
-        var fallback = key + " not found";
+        var fallback = string.Empty;
         if (!IsReady && !HasFinishedLoading)
         {
             Log.Warning("LocalizedDictionary not ready for key " + key);
