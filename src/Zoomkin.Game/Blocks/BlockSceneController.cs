@@ -131,7 +131,6 @@ public class BlockSceneController : SceneController
         }
 
         CurrentScore = 0;
-
         var origin = sceneSettings.BlockSetOutlinePosition;
         if (category.blockSetOutlinePrefab is { } outlinePrefab)
         {

@@ -77,9 +77,14 @@ public class DamagedScenePlayTests(ITestOutputHelper output)
         Assert.Contains(Path.ChangeExtension(file, null), error, StringComparison.Ordinal);
 
         // A scene's own settings have a twin at the other difficulty: the child still gets the game.
+        // Without a playable puzzle the scene goes at once, through the normal fade.
         if (file.StartsWith("SceneSettings/", StringComparison.Ordinal))
         {
             Assert.True(played, scene + " handed over without the child playing");
+        }
+        else if (!played)
+        {
+            Assert.InRange(game.Host.Time, 0f, 3f);
         }
     }
 }
