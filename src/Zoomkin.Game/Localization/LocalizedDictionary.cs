@@ -36,6 +36,10 @@ public sealed class LocalizedDictionary : DataAsset
     [JsonIgnore]
     private string _filePath = string.Empty;
 
+    // The files are read when the asset loads and again at start-up: a damaged file is one error, not two.
+    [JsonIgnore]
+    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
+
     /// <summary>True once the last load finished completely; lookups before that answer with a fallback.</summary>
     [JsonIgnore]
     public bool IsReady { get; private set; }
@@ -137,10 +141,16 @@ public sealed class LocalizedDictionary : DataAsset
         table.dictionary.Clear();
 
         var resources = Runtime.Current?.Resources;
-        var text = resources is not null && resources.Exists<TextResource>(_filePath) ? resources.LoadText(_filePath) : null;
+        if (resources is null || !resources.Exists<TextResource>(_filePath))
+        {
+            ReportFailure("LoadLocalizedText Cannot find file " + _filePath);
+            return;
+        }
+
+        // A file that is there but cannot be read (not UTF-8) has been reported by the store, with why.
+        var text = resources.LoadText(_filePath);
         if (text is null)
         {
-            Log.Error("LoadLocalizedText Cannot find file " + _filePath);
             return;
         }
 
@@ -151,13 +161,13 @@ public sealed class LocalizedDictionary : DataAsset
         }
         catch (JsonException e)
         {
-            Log.Error("LoadLocalizedText invalid JSON in " + _filePath + ": " + e.Message);
+            ReportFailure("LoadLocalizedText invalid JSON in " + _filePath + ": " + e.Message);
             return;
         }
 
         if (data?.items is null)
         {
-            Log.Error("LoadLocalizedText no items in " + _filePath);
+            ReportFailure("LoadLocalizedText no items in " + _filePath);
             return;
         }
 
@@ -165,19 +175,27 @@ public sealed class LocalizedDictionary : DataAsset
         {
             if (item?.key is null || item.value is null)
             {
-                Log.Error("LoadLocalizedText item without key or value in " + _filePath);
+                ReportFailure("LoadLocalizedText item without key or value in " + _filePath);
                 return;
             }
 
             if (!table.dictionary.TryAdd(item.key, item.value))
             {
                 // The entries before the repeated one stay; the table is incomplete, so it is not ready.
-                Log.Error("LoadLocalizedText repeated key " + item.key + " in " + _filePath);
+                ReportFailure("LoadLocalizedText repeated key " + item.key + " in " + _filePath);
                 return;
             }
         }
 
         Log.DevInfo("LoadLocalizedText has loaded " + table.dictionary.Count + " entries");
         IsReady = true;
+    }
+
+    private void ReportFailure(string message)
+    {
+        if (_reportedFailures.Add(message))
+        {
+            Log.Error(message);
+        }
     }
 }

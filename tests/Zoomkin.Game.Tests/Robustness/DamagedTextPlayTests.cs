@@ -6,7 +6,7 @@ namespace Zoomkin.Game.Tests.Robustness;
 
 /// <summary>
 /// A damaged text file leaves the screen without the texts it held, never with a key or a message meant
-/// for developers in their place, and the voices still speak.
+/// for developers in their place, the voices still speak, and the log names the file once.
 /// </summary>
 public class DamagedTextPlayTests
 {
@@ -31,6 +31,8 @@ public class DamagedTextPlayTests
         Assert.Contains("TextLaunch", keys);
         Assert.DoesNotContain(shown, text => text.EndsWith(" not found", StringComparison.Ordinal) || keys.Contains(text) || text == "Error");
         Assert.Contains(game.Host.AudioBackend.Played, p => p.Clip.StartsWith("voice_", StringComparison.Ordinal));
+        // The file is read when the dictionary loads and again at start-up: it is named once.
+        Assert.Contains(Path.ChangeExtension(file, null), Assert.Single(game.Errors), StringComparison.Ordinal);
     }
 
     // Every text on screen, and every key a label asks for, twice a second.
