@@ -72,7 +72,7 @@ internal static partial class CommandLine
             }
         });
 
-        var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: hold the two top corners for 3 seconds to quit." };
+        var kiosk = new Option<bool>("--kiosk") { Description = "Fullscreen and locked: to quit, hold the two top corners for 3 s, or one top corner for 3 s then press the other, or Ctrl+Shift+Q for 3 s." };
         var spriteCache = new Option<string?>("--sprite-cache") { Description = "Keep parsed and rasterised sprites in this folder instead of the user's cache.", HelpName = "DIR" };
         var clickToDrag = new Option<bool>("--click-to-drag") { Description = "Click to pick up and click to drop, instead of holding the button." };
         var stats = new Option<bool>("--stats") { Description = "Show frame statistics in a corner, log them every 10 s and sum them up at exit." };

@@ -5,7 +5,7 @@ using Zoomkin.Engine.Input;
 namespace Zoomkin.Desktop.Input;
 
 /// <summary>
-/// The mouse and, where the screen reports them, fingers. With no touch screen the left mouse
+/// The mouse, the keys the game asks about and, where the screen reports them, fingers. With no touch screen the left mouse
 /// button is finger 0, so the game behaves the same under a mouse and a finger. Taps quicker than a
 /// frame are counted from the X server's own button events (<see cref="X11QuickTaps"/>).
 /// </summary>
@@ -37,7 +37,32 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
         {
             raw.AddContact(0, raw.PointerPosition);
         }
+
+        raw.Keys = HeldKeysNow();
     }
 
     public void Dispose() => _quickTaps?.Dispose();
+
+    private static HeldKeys HeldKeysNow()
+    {
+        var keys = HeldKeys.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            keys |= HeldKeys.Control;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            keys |= HeldKeys.Shift;
+        }
+
+        // NOTE: the window library names keys by their place on a US keyboard, where a French keyboard
+        // has Q on the place of A: both places count, so the letter printed on the key is the one to press.
+        if (Raylib.IsKeyDown(KeyboardKey.Q) || Raylib.IsKeyDown(KeyboardKey.A))
+        {
+            keys |= HeldKeys.Q;
+        }
+
+        return keys;
+    }
 }

@@ -5,12 +5,13 @@ namespace Zoomkin.Engine.Hosting;
 
 /// <summary>
 /// Input for the headless host and the monkey: a queue of pointer states, one consumed per frame.
-/// When the queue runs dry the pointer rests where it was, released.
+/// When the queue runs dry the pointer rests where it was, released, and no key is down.
 /// </summary>
 public sealed class ScriptedInputBackend : IInputBackend
 {
-    private readonly Queue<(Vector2 Position, bool Held, Vector2? SecondFinger)> _frames = new();
+    private readonly Queue<(Vector2 Position, bool Held, Vector2? SecondFinger, HeldKeys Keys)> _frames = new();
     private Vector2 _position;
+    private Vector2 _lastQueued;
     private bool _held;
 
     public int PendingFrames => _frames.Count;
@@ -23,6 +24,7 @@ public sealed class ScriptedInputBackend : IInputBackend
             _position = next.Position;
             _held = next.Held;
             second = next.SecondFinger;
+            raw.Keys = next.Keys;
         }
         else
         {
@@ -45,15 +47,15 @@ public sealed class ScriptedInputBackend : IInputBackend
     /// <summary>Down for one frame and up in the next, at a screen point.</summary>
     public void Tap(Vector2 screen)
     {
-        _frames.Enqueue((screen, true, null));
-        _frames.Enqueue((screen, false, null));
+        Add((screen, true, null, HeldKeys.None));
+        Add((screen, false, null, HeldKeys.None));
     }
 
     public void Press(Vector2 screen, int frames = 1)
     {
         for (var i = 0; i < Math.Max(1, frames); i++)
         {
-            _frames.Enqueue((screen, true, null));
+            Add((screen, true, null, HeldKeys.None));
         }
     }
 
@@ -62,11 +64,20 @@ public sealed class ScriptedInputBackend : IInputBackend
     {
         for (var i = 0; i < Math.Max(1, frames); i++)
         {
-            _frames.Enqueue((primary, true, second));
+            Add((primary, true, second, HeldKeys.None));
         }
     }
 
-    public void Release(Vector2 screen) => _frames.Enqueue((screen, false, null));
+    /// <summary>Keys held down for some frames, the pointer resting where it was, released.</summary>
+    public void HoldKeys(HeldKeys keys, int frames)
+    {
+        for (var i = 0; i < Math.Max(1, frames); i++)
+        {
+            Add((_frames.Count > 0 ? _lastQueued : _position, false, null, keys));
+        }
+    }
+
+    public void Release(Vector2 screen) => Add((screen, false, null, HeldKeys.None));
 
     /// <summary>Presses at the first point, moves along the path over the frames, releases at the last point.</summary>
     public void Drag(IReadOnlyList<Vector2> screenPath, int frames)
@@ -87,13 +98,19 @@ public sealed class ScriptedInputBackend : IInputBackend
         for (var f = 0; f < frames; f++)
         {
             var along = total * f / (frames - 1);
-            _frames.Enqueue((PointAt(screenPath, lengths, along), true, null));
+            Add((PointAt(screenPath, lengths, along), true, null, HeldKeys.None));
         }
 
-        _frames.Enqueue((screenPath[^1], false, null));
+        Add((screenPath[^1], false, null, HeldKeys.None));
     }
 
     public void Clear() => _frames.Clear();
+
+    private void Add((Vector2 Position, bool Held, Vector2? SecondFinger, HeldKeys Keys) frame)
+    {
+        _frames.Enqueue(frame);
+        _lastQueued = frame.Position;
+    }
 
     private static Vector2 PointAt(IReadOnlyList<Vector2> path, float[] lengths, float along)
     {

@@ -30,6 +30,12 @@ public sealed class InputState
 
     public int TouchCount { get; private set; }
 
+    /// <summary>The keys down in this frame.</summary>
+    public HeldKeys Keys { get; private set; }
+
+    /// <summary>Whether every key of <paramref name="chord"/> is down (a chord of none never is).</summary>
+    public bool AreKeysHeld(HeldKeys chord) => chord != HeldKeys.None && (Keys & chord) == chord;
+
     public int ScreenWidth { get; private set; }
 
     public int ScreenHeight { get; private set; }
@@ -56,7 +62,9 @@ public sealed class InputState
         _raw.ContactCount = 0;
         _raw.QuickTaps = 0;
         _raw.PointerSteered = false;
+        _raw.Keys = HeldKeys.None;
         backend.Read(_raw);
+        Keys = _raw.Keys;
         ClickToDrag?.Apply(_raw, _wasHeld);
         var held = _raw.PrimaryHeld;
         if (_raw.QuickTaps > 0 && !held && !_wasHeld)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zoomkin.Engine.Input;
 
 /// <summary>
-/// What a backend reports once per frame: the primary pointer and the fingers down. The engine works
+/// What a backend reports once per frame: the primary pointer, the fingers and the keys down. The engine works
 /// out presses, releases and touch phases itself so that every backend behaves the same.
 /// </summary>
 public sealed class RawInput
@@ -25,6 +25,9 @@ public sealed class RawInput
     public bool PointerSteered;
 
     public int ContactCount;
+
+    /// <summary>The keys down at the read. Reset to none before each read.</summary>
+    public HeldKeys Keys;
 
     public readonly (int FingerId, Vector2 Position)[] Contacts = new (int, Vector2)[MaxContacts];
 

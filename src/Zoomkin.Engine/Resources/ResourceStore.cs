@@ -373,7 +373,7 @@ public sealed class ResourceStore
     /// Reads a text file that must be UTF-8. NOTE: a lenient read turns damaged bytes into replacement
     /// characters, so a damaged line would show as garbage instead of being reported.
     /// </summary>
-    private static string? ReadStrictText(string file, out string? error)
+    internal static string? ReadStrictText(string file, out string? error)
     {
         try
         {

@@ -42,13 +42,13 @@ public sealed class VoiceAsset : AudioAsset
         {
             if (!doDisplayText)
             {
-                return "doDisplayText false";
+                return string.Empty;
             }
 
             if (localizedDictionary is null)
             {
                 Log.Warning("Missing Reference to LocalizedDictionary in " + AssetName);
-                return "Error";
+                return string.Empty;
             }
 
             if (IndexItem >= TextAssets.Length)

@@ -124,23 +124,13 @@ public class BlockSceneController : SceneController
 
     public override void InitializeScene()
     {
-        var path = GameManager.Instance?.CurrentGameScene.SceneSettingsResourcePath ?? string.Empty;
-        Log.Info("Loading sceneSettings from Resources/" + path);
-        sceneSettings = path.Length == 0 ? null : Runtime.Resources.Load<BlockSceneSettings>(path);
-        if (sceneSettings is null)
+        sceneSettings = LoadSceneSettings<BlockSceneSettings>(unplayableReason: BlockSceneSettings.UnplayableReason);
+        if (sceneSettings?.blockCategory is not { } category)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 
         CurrentScore = 0;
-        var category = sceneSettings.blockCategory;
-        if (category is null || category.NumberOfBlockItems == 0)
-        {
-            Log.Error("sceneSettings.blockCategory.NumberOfBlockItems == 0");
-            return;
-        }
-
         var origin = sceneSettings.BlockSetOutlinePosition;
         if (category.blockSetOutlinePrefab is { } outlinePrefab)
         {

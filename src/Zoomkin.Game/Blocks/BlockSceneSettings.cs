@@ -41,6 +41,28 @@ public class BlockSceneSettings : SceneSettings
     /// <summary>Seconds (0 to 1) between two moving sounds of one block.</summary>
     public float moveBlockCooldownTime = 0.5f;
 
+    /// <summary>
+    /// Why these settings give no puzzle a child can finish, or null: the catalogue did not load, has
+    /// no pieces, or lost a piece another one must sit on (a missing piece file is left out of the list).
+    /// </summary>
+    public static string? UnplayableReason(BlockSceneSettings settings)
+    {
+        if (settings.blockCategory?.blockItems is not { Length: > 0 } items)
+        {
+            return "its block category did not load or has no blocks";
+        }
+
+        foreach (var item in items)
+        {
+            if (item.HasPrerequisite && !Array.Exists(items, other => other.blockType == item.prerequisiteBlockType))
+            {
+                return "no " + item.prerequisiteBlockType + " block for " + item.blockType + " to sit on";
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Degrees of one tap, negated: a tap turns a block clockwise about z.</summary>
     [JsonIgnore]
     public float BlockOrientedRotationIncrement => -(float)blockRotationIncrement;

@@ -51,13 +51,31 @@ public sealed class GameScene : ICloneable
     public DifficultyEnum SceneDifficulty { get; private set; } = DifficultyEnum.Easy;
 
     /// <summary>Where this scene's settings asset lives, e.g. SceneSettings/Carousel_Normal.</summary>
-    public string SceneSettingsResourcePath => "SceneSettings/" + GetSceneKey(SceneID) + "_" + SceneDifficulty;
+    public string SceneSettingsResourcePath => SettingsPath(SceneID, SceneDifficulty);
+
+    /// <summary>The settings asset of a scene at a difficulty.</summary>
+    public static string SettingsPath(SceneEnum sceneEnum, DifficultyEnum difficulty) => "SceneSettings/" + GetSceneKey(sceneEnum) + "_" + difficulty;
 
     /// <summary>The name the engine loads the scene by: the base name and " Scene".</summary>
     public static string GetSceneName(SceneEnum sceneEnum) => SceneName[(int)sceneEnum] + SceneSuffix;
 
     /// <summary>The base name without blanks, from which resource paths and voice keys are built.</summary>
     public static string GetSceneKey(SceneEnum sceneEnum) => SceneName[(int)sceneEnum].Replace(" ", string.Empty);
+
+    /// <summary>
+    /// The scene that comes after this one in the chain of games, as a first play would go (no replays):
+    /// where a scene that cannot be played sends the child. The menu and the party lead to the menu.
+    /// </summary>
+    public static SceneEnum NextInChain(SceneEnum sceneEnum) => sceneEnum switch
+    {
+        SceneEnum.sceneRocketLaunch => SceneEnum.sceneCatchTheShape,
+        SceneEnum.sceneCatchTheShape => SceneEnum.sceneCarousel,
+        SceneEnum.sceneCarousel => SceneEnum.sceneBlockRocket,
+        SceneEnum.sceneBlockRocket => SceneEnum.sceneBlockCake,
+        SceneEnum.sceneBlockCake => SceneEnum.sceneAnatomy,
+        SceneEnum.sceneAnatomy => SceneEnum.sceneParty,
+        _ => SceneEnum.sceneMain,
+    };
 
     /// <summary>The scene of a base name or engine scene name; an unknown name is the main scene, with an error.</summary>
     public static SceneEnum GetSceneEnum(string sceneName)

@@ -11,7 +11,7 @@ namespace Zoomkin.Game.Core;
 /// <see cref="InitializeScene"/>; the derived controller plays intro, game and game over as routines
 /// and hands over through the game manager. It also serves the home and next buttons.
 /// </summary>
-public abstract class SceneController : Component
+public abstract partial class SceneController : Component
 {
     public const string GameControllerTag = "GameController";
     public const string DebugTag = "Debug";

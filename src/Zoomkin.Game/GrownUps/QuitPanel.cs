@@ -98,9 +98,10 @@ public sealed class QuitPanel
     private void AddChoice(SceneObject card, string name, string text, Vector2 position, Color color, Action onPress)
     {
         var plate = AddRect(name, card, Centre, position, new Vector2(320f, 220f)).SceneObject;
+        // A plain light plate: the dark panel sprite tinted would put the ink label on a dark ground.
         var image = plate.AddComponent<UiImage>();
-        image.Sprite = _runtime.Resources.LoadSprite("Sprites/UI/PanelSettings");
         image.Color = color;
+        image.CornerRadius = 36f;
         var button = plate.AddComponent<UiButton>();
         button.TargetGraphic = image;
         button.onClick.AddListener(onPress);

@@ -36,6 +36,10 @@ public sealed class LocalizedDictionary : DataAsset
     [JsonIgnore]
     private string _filePath = string.Empty;
 
+    // The files are read when the asset loads and again at start-up: a damaged file is one error, not two.
+    [JsonIgnore]
+    private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
+
     /// <summary>True once the last load finished completely; lookups before that answer with a fallback.</summary>
     [JsonIgnore]
     public bool IsReady { get; private set; }
@@ -43,7 +47,7 @@ public sealed class LocalizedDictionary : DataAsset
     /// <summary>
     /// True once <see cref="LoadLocalizedText"/> has run to its end, whether or not every file loaded.
     /// Start-up waits for this, not for <see cref="IsReady"/>: a missing or damaged text file is logged
-    /// with its path and the game goes on, showing the key + " not found" where a text is missing.
+    /// with its path and the game goes on, showing nothing where a text is missing.
     /// </summary>
     [JsonIgnore]
     public bool HasFinishedLoading { get; private set; }
@@ -78,10 +82,14 @@ public sealed class LocalizedDictionary : DataAsset
         HasFinishedLoading = true;
     }
 
-    /// <summary>The text for the key in the current language, or the key + " not found".</summary>
+    /// <summary>
+    /// The text for the key in the current language. A text that is missing (a damaged or incomplete
+    /// file) is a warning naming the key and an empty text: a child is never shown a key or a message
+    /// meant for us, and the voice that goes with a subtitle still speaks.
+    /// </summary>
     public string GetLocalizedValue(string key)
     {
-        var fallback = key + " not found";
+        var fallback = string.Empty;
         if (!IsReady && !HasFinishedLoading)
         {
             Log.Warning("LocalizedDictionary not ready for key " + key);
@@ -133,10 +141,16 @@ public sealed class LocalizedDictionary : DataAsset
         table.dictionary.Clear();
 
         var resources = Runtime.Current?.Resources;
-        var text = resources is not null && resources.Exists<TextResource>(_filePath) ? resources.LoadText(_filePath) : null;
+        if (resources is null || !resources.Exists<TextResource>(_filePath))
+        {
+            ReportFailure("LoadLocalizedText Cannot find file " + _filePath);
+            return;
+        }
+
+        // A file that is there but cannot be read (not UTF-8) has been reported by the store, with why.
+        var text = resources.LoadText(_filePath);
         if (text is null)
         {
-            Log.Error("LoadLocalizedText Cannot find file " + _filePath);
             return;
         }
 
@@ -147,13 +161,13 @@ public sealed class LocalizedDictionary : DataAsset
         }
         catch (JsonException e)
         {
-            Log.Error("LoadLocalizedText invalid JSON in " + _filePath + ": " + e.Message);
+            ReportFailure("LoadLocalizedText invalid JSON in " + _filePath + ": " + e.Message);
             return;
         }
 
         if (data?.items is null)
         {
-            Log.Error("LoadLocalizedText no items in " + _filePath);
+            ReportFailure("LoadLocalizedText no items in " + _filePath);
             return;
         }
 
@@ -161,19 +175,27 @@ public sealed class LocalizedDictionary : DataAsset
         {
             if (item?.key is null || item.value is null)
             {
-                Log.Error("LoadLocalizedText item without key or value in " + _filePath);
+                ReportFailure("LoadLocalizedText item without key or value in " + _filePath);
                 return;
             }
 
             if (!table.dictionary.TryAdd(item.key, item.value))
             {
                 // The entries before the repeated one stay; the table is incomplete, so it is not ready.
-                Log.Error("LoadLocalizedText repeated key " + item.key + " in " + _filePath);
+                ReportFailure("LoadLocalizedText repeated key " + item.key + " in " + _filePath);
                 return;
             }
         }
 
         Log.DevInfo("LoadLocalizedText has loaded " + table.dictionary.Count + " entries");
         IsReady = true;
+    }
+
+    private void ReportFailure(string message)
+    {
+        if (_reportedFailures.Add(message))
+        {
+            Log.Error(message);
+        }
     }
 }

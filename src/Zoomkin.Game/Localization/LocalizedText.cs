@@ -50,7 +50,7 @@ public sealed class LocalizedText : Component
             if (localizedDictionary is null)
             {
                 Log.Warning("Missing Reference to LocalizedDictionary in " + SceneObject.Name);
-                return "Error";
+                return string.Empty;
             }
 
             return TextKey == PlaceholderKey ? "Text Placeholder" : localizedDictionary.GetLocalizedValue(TextKey);

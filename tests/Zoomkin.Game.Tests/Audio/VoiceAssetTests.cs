@@ -50,13 +50,13 @@ public class VoiceAssetTests
     }
 
     [Fact]
-    public void A_voice_without_subtitles_says_so_and_a_missing_clip_is_an_error_naming_its_path()
+    public void A_voice_without_subtitles_has_no_text_and_a_missing_clip_is_an_error_naming_its_path()
     {
         using var game = new GameHost();
         var voice = new VoiceAsset { doDisplayText = false, voiceCategory = "MainMenu", audioItems = [new AudioItem { itemKey = "Nobody" }] };
         game.Within(voice.InitVoice);
         Assert.Empty(voice.TextAssets);
-        Assert.Equal("doDisplayText false", voice.TextValue);
+        Assert.Equal(string.Empty, voice.TextValue);
         Assert.Contains(game.Errors, e => e.EndsWith(" InitVoice: no audioClip in Resources/Audio/Voices/en/MainMenu/voice_en_Nobody", StringComparison.Ordinal));
     }
 

@@ -65,7 +65,8 @@ public class LocalizedDictionaryTests
 
             fixture.Language.Language = SystemLanguage.French;
             Assert.Equal("Bonjour", dictionary.GetLocalizedValue("Title"));
-            Assert.Equal("OnlyEnglish not found", dictionary.GetLocalizedValue("OnlyEnglish"));
+            // Missing in French: nothing to show, never the key.
+            Assert.Equal(string.Empty, dictionary.GetLocalizedValue("OnlyEnglish"));
         });
         Assert.Contains("Localized key OnlyEnglish not found for French", fixture.Game.Lines(LogLevel.Warning));
     }
@@ -77,7 +78,7 @@ public class LocalizedDictionaryTests
         var dictionary = fixture.Load();
         var value = fixture.Game.Within(() => dictionary.GetLocalizedValue("Title"));
         Assert.False(dictionary.IsReady);
-        Assert.Equal("Title not found", value);
+        Assert.Equal(string.Empty, value);
         Assert.Contains("LocalizedDictionary not ready for key Title", fixture.Game.Lines(LogLevel.Warning));
     }
 

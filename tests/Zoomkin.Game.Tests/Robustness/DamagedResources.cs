@@ -2,7 +2,7 @@ namespace Zoomkin.Game.Tests.Robustness;
 
 /// <summary>
 /// A copy of the shipped resources in a temporary folder, with one file damaged the way a disk, a
-/// download or a careless hand damages files: deleted, cut in half, or 16 bytes flipped in the middle.
+/// download or a careless hand damages files: deleted, emptied, cut in half, or 16 bytes flipped in the middle.
 /// </summary>
 internal sealed class DamagedResources : IDisposable
 {
@@ -17,6 +17,9 @@ internal sealed class DamagedResources : IDisposable
         {
             case "deleted":
                 File.Delete(path);
+                break;
+            case "emptied":
+                File.WriteAllBytes(path, []);
                 break;
             case "halved":
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);

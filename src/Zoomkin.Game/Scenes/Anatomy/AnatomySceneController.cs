@@ -110,12 +110,9 @@ public sealed partial class AnatomySceneController : BlockSceneController
 
     public override void InitializeScene()
     {
-        var path = GameManager.Instance?.CurrentGameScene.SceneSettingsResourcePath ?? string.Empty;
-        Log.Info("Loading sceneSettings from Resources/" + path);
-        sceneSettings = path.Length == 0 ? null : Runtime.Resources.Load<AnatomySceneSettings>(path);
+        sceneSettings = LoadSceneSettings<AnatomySceneSettings>(unplayableReason: BlockSceneSettings.UnplayableReason);
         if (sceneSettings is null)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 

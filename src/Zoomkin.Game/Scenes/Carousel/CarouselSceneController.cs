@@ -164,12 +164,9 @@ public sealed partial class CarouselSceneController : SceneController
     public override void InitializeScene()
     {
         var manager = GameManager.Instance;
-        var path = manager?.CurrentGameScene.SceneSettingsResourcePath ?? "SceneSettings/Carousel_Easy";
-        Log.DevInfo("Loading sceneSettings from Resources/" + path);
-        sceneSettings = Runtime.Resources.Exists<CarouselSceneSettings>(path) ? Runtime.Resources.Load<CarouselSceneSettings>(path) : null;
+        sceneSettings = LoadSceneSettings<CarouselSceneSettings>(GameScene.SceneEnum.sceneCarousel);
         if (sceneSettings is null)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 

@@ -112,12 +112,9 @@ public sealed partial class CatchTheShapeSceneController : SceneController
 
     public override void InitializeScene()
     {
-        var path = GameManager.Instance?.CurrentGameScene.SceneSettingsResourcePath ?? string.Empty;
-        Log.DevInfo("Loading sceneSettings from Resources/" + path);
-        sceneSettings = Runtime.Resources.Load<CatchTheShapeSceneSettings>(path);
+        sceneSettings = LoadSceneSettings<CatchTheShapeSceneSettings>();
         if (sceneSettings is null)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 

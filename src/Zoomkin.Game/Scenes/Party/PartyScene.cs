@@ -49,7 +49,9 @@ public static class PartyScene
         SceneBasics.AddAudioManager();
         var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
 
-        var settings = resources.Load<PartySceneSettings>("SceneSettings/" + GameScene.GetSceneKey(GameScene.SceneEnum.sceneParty) + "_" + SetupPlayerPrefs.GetDifficulty());
+        var difficulty = SetupPlayerPrefs.GetDifficulty();
+        var settings = resources.Load<PartySceneSettings>(GameScene.SettingsPath(GameScene.SceneEnum.sceneParty, difficulty))
+                       ?? resources.Load<PartySceneSettings>(GameScene.SettingsPath(GameScene.SceneEnum.sceneParty, SceneController.OtherDifficulty(difficulty)));
         var elements = resources.Load<GORuntimeSet>(ElementsSetPath);
         var ground = AddGround();
         var cake = SceneObject.Instantiate(PartyProps.Cake, PartyProps.CakeStart, Quaternion.Identity);

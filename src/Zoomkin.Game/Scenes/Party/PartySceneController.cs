@@ -73,13 +73,9 @@ public sealed class PartySceneController : SceneController
 
     public override void InitializeScene()
     {
-        var path = GameManager.Instance?.CurrentGameScene.SceneSettingsResourcePath
-                   ?? "SceneSettings/" + GameScene.GetSceneKey(GameScene.SceneEnum.sceneParty) + "_" + SetupPlayerPrefs.GetDifficulty();
-        Log.DevInfo("Loading sceneSettings from Resources/" + path);
-        var loaded = Runtime.Resources.Load<PartySceneSettings>(path);
+        var loaded = LoadSceneSettings<PartySceneSettings>(GameScene.SceneEnum.sceneParty);
         if (loaded is null)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 

@@ -93,13 +93,9 @@ public sealed partial class RocketLaunchSceneController : SceneController
     public override void InitializeScene()
     {
         _playableAudioAsset = GetComponent<PlayableAudioAsset>();
-        var path = GameManager.Instance?.CurrentGameScene.SceneSettingsResourcePath
-            ?? "SceneSettings/" + GameScene.GetSceneKey(GameScene.SceneEnum.sceneRocketLaunch) + "_" + DifficultyEnum.Easy;
-        Log.DevInfo("Loading sceneSettings from Resources/" + path);
-        sceneSettings = Runtime.Resources.Exists<RocketLaunchSceneSettings>(path) ? Runtime.Resources.Load<RocketLaunchSceneSettings>(path) : null;
+        sceneSettings = LoadSceneSettings<RocketLaunchSceneSettings>(GameScene.SceneEnum.sceneRocketLaunch);
         if (sceneSettings is null)
         {
-            Log.Error("no sceneSettings found");
             return;
         }
 

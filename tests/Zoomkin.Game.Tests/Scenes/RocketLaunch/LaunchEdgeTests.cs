@@ -86,16 +86,22 @@ public class LaunchEdgeTests
     }
 
     [Fact]
-    public void Without_its_settings_the_scene_logs_the_error_and_never_starts_its_intro()
+    public void Without_its_settings_at_either_difficulty_the_scene_hands_over_at_once_and_never_starts_its_intro()
     {
         using var resources = new DamagedResources("SceneSettings/RocketLaunch_Easy.json", "deleted");
+        File.Delete(Path.Combine(resources.Root, "SceneSettings/RocketLaunch_Normal.json"));
         using var stage = new LaunchStage(resourcesRoot: resources.Root);
         stage.OpenFromMenu();
         stage.Host.RunFor(5f);
 
-        Assert.Contains("no sceneSettings found", stage.Game.Errors);
+        // Each missing file is named once; the scene says what it did instead.
+        Assert.Equal(
+            ["Resource not found: SceneSettings/RocketLaunch_Easy (RocketLaunchSceneSettings)", "Resource not found: SceneSettings/RocketLaunch_Normal (RocketLaunchSceneSettings)"],
+            stage.Game.Errors);
+        Assert.Contains(stage.Game.Lines(LogLevel.Warning), w => w.StartsWith("Rocket Launch Scene cannot be played (", StringComparison.Ordinal) &&
+                                                                 w.EndsWith("): on to Catch The Shape Scene", StringComparison.Ordinal));
+        Assert.Equal(LaunchStage.NextSceneName, stage.Loads[^1].Scene);
         Assert.False(stage.Played(stage.Voice("RocketLaunchTitle")));
-        Assert.False(stage.Controller.IsUserPlaying);
     }
 
     [Fact]
