@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
@@ -47,8 +48,9 @@ internal static class MainMenuCanvas
         controller.toggleFlagFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
         controller.panelFlags = flags;
 
-        var skip = MenuUi.AddButton("Skip Button", panel, "Sprites/UI/ButtonNext", BottomRight, new Vector2(-120f, 360f),
-            new Vector2(150f, 150f), controller.SkipIntro);
+        // The green arrow acts on a hold, as it does in every game.
+        var skip = SceneUi.AddHoldButton(panel, "Skip Button", "Sprites/UI/ButtonNext", BottomRight, new Vector2(-120f, 360f),
+            SceneUi.ButtonSize, UiHoldButton.DefaultHoldSeconds, controller.SkipIntro);
         MenuUi.AddLabel("TextSkip", skip.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(260f, 56f), 38f, Color.White);
         controller.ButtonNext = skip.SceneObject;
     }
