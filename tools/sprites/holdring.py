@@ -12,10 +12,10 @@ from svgkit import Svg, circle, fmt, path, rect, write
 
 SIZE = 200
 CENTRE = SIZE / 2
-RADIUS = 87
+RADIUS = 85
 BEADS = 16
 # The bead's arc, in degrees either side of the top; its round caps add the rest of its length.
-HALF_SPAN = 3.2
+HALF_SPAN = 1.6
 
 
 def bead_arc():
@@ -28,17 +28,17 @@ def bead_arc():
 
 def track():
     svg = Svg(SIZE, SIZE)
-    svg.add(circle(CENTRE, CENTRE, RADIUS, None, "ink", 22, extra='stroke-opacity="0.45"'),
-            circle(CENTRE, CENTRE, RADIUS, None, "inkSoft", 8, extra='stroke-opacity="0.7"'))
+    svg.add(circle(CENTRE, CENTRE, RADIUS, None, "ink", 28, extra='stroke-opacity="0.5"'),
+            circle(CENTRE, CENTRE, RADIUS, None, "inkSoft", 12, extra='stroke-opacity="0.75"'))
     write("UI/HoldRingTrack.svg", svg)
 
 
 def bead():
     svg = Svg(SIZE, SIZE)
     arc = bead_arc()
-    svg.add(path(arc, None, "ink", 20),
-            path(arc, None, "uiYellow", 11),
-            path(arc, None, "white", 3, extra='stroke-opacity="0.6" transform="translate(-1,-2)"'))
+    svg.add(path(arc, None, "ink", 24),
+            path(arc, None, "uiYellow", 15),
+            path(arc, None, "white", 4, extra='stroke-opacity="0.6" transform="translate(-1,-3)"'))
     write("UI/HoldRingBead.svg", svg)
 
 

@@ -33,10 +33,10 @@ internal static class GrownUpsSettings
     /// <summary>The padlock on the child's card and its label, the hold it asks for written out.</summary>
     public static void AddGate(SceneObject card, MainMenuController controller, Vector2 position)
     {
-        var gate = SceneUi.AddHoldButton(card, GateName, "Sprites/UI/ButtonGrownUps", Top, position, new Vector2(130f, 130f),
-            GateHoldSeconds, controller.OpenGrownUps);
-        var label = MenuUi.AddLabel("TextGrownUpsGate", gate.SceneObject, new Vector2(1f, 0.5f), new Vector2(185f, 0f), new Vector2(300f, 130f),
-            30f, MenuUi.FurLight);
+        SceneUi.AddHoldButton(card, GateName, "Sprites/UI/ButtonGrownUps", Top, position, new Vector2(120f, 120f), GateHoldSeconds,
+            controller.OpenGrownUps);
+        // Beside the padlock, inside the card's border.
+        var label = MenuUi.AddLabel("TextGrownUpsGate", card, Top, position + new Vector2(210f, 0f), new Vector2(260f, 130f), 28f, MenuUi.FurLight);
         label.HorizontalAlignment = HorizontalAlignment.Left;
         label.OutlineWidth = 0f;
     }

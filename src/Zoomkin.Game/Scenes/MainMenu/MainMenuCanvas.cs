@@ -145,6 +145,6 @@ internal static class MainMenuCanvas
         controller.toggleMusic = toggleMusic;
 
         // Beside the music, the gate to the grown-ups' card: a child's tap does not open it.
-        GrownUpsSettings.AddGate(card, controller, new Vector2(300f, y));
+        GrownUpsSettings.AddGate(card, controller, new Vector2(290f, y));
     }
 }
