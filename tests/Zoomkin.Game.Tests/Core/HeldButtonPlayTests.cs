@@ -19,7 +19,16 @@ public class HeldButtonPlayTests
 {
     private const float Frame = HeadlessHost.FrameTime;
 
-    public static TheoryData<string> ScenesWithANextButton() => ["Main Scene", "Carousel Scene", "Anatomy Scene"];
+    /// <summary>Each scene with a next arrow during its intro, at the start of the intro and in its thick.</summary>
+    public static TheoryData<string, string> IntrosWithANextArrow() => new()
+    {
+        { "Main Scene", "as the story begins" },
+        { "Main Scene", "in the flight" },
+        { "Carousel Scene", "in the wind-up" },
+        { "Carousel Scene", "in the flight" },
+        { "Anatomy Scene", "before the first part" },
+        { "Anatomy Scene", "as the parts are named" },
+    };
 
     /// <summary>A finger on Home or on the next arrow, as children use it, and whether the button should act.</summary>
     public static TheoryData<string, string, bool> Gestures()
@@ -106,8 +115,8 @@ public class HeldButtonPlayTests
     }
 
     [Theory]
-    [MemberData(nameof(ScenesWithANextButton))]
-    public void The_next_arrow_held_during_a_scene_intro_cuts_it_short_and_leads_on_to_play(string scene)
+    [MemberData(nameof(IntrosWithANextArrow))]
+    public void The_next_arrow_held_during_a_scene_intro_cuts_it_short_and_leads_on_to_play(string scene, string when)
     {
         using var game = new GameHost();
         var host = game.Host;
@@ -120,12 +129,14 @@ public class HeldButtonPlayTests
             Assert.True(host.LoadScene(scene));
         }
 
-        // Wait for the intro proper: the menu's and the carousel's flights, the first body part named.
-        Assert.True(host.RunUntil(() => game.Within(() => scene switch
+        // Once the scene is revealed (the fading overlay takes every touch), or in the thick of the intro: the menu's and the carousel's flights, the first body part named.
+        var start = host.Time;
+        Assert.True(host.RunUntil(() => game.Within(() => (scene, when) switch
         {
-            "Main Scene" => SceneObject.Find("Skip Button") is not null && host.Time > 3f,
-            "Carousel Scene" => Controller<CarouselSceneController>(game).IntroSequenceInstance is { IsSequencePlaying: true },
-            _ => host.AudioBackend.Played.Any(p => p.Clip == "voice_en_Head"),
+            ("Main Scene", "in the flight") => SceneObject.Find("Skip Button") is not null && host.Time > start + 3f,
+            ("Carousel Scene", "in the flight") => Controller<CarouselSceneController>(game).IntroSequenceInstance is { IsSequencePlaying: true },
+            ("Anatomy Scene", "as the parts are named") => host.AudioBackend.Played.Any(p => p.Clip == "voice_en_Head"),
+            _ => host.Time > start + 0.9f,
         }), 20f), "the intro never showed");
 
         var nextName = scene == MainMenuScene.SceneName ? "Skip Button" : SceneUi.NextButtonName;
@@ -143,6 +154,12 @@ public class HeldButtonPlayTests
         {
             // Straight to the dress-up: the rest of the intro's parts are not named.
             Assert.DoesNotContain(host.AudioBackend.Played, p => p.Clip == "voice_en_Tummy");
+        }
+
+        if (scene == CarouselScene.SceneName && when == "in the wind-up")
+        {
+            // The flight skipped before it began is not flown afterwards.
+            Assert.False(host.HasLogged("Play Sequence " + CarouselIntro.SequenceName));
         }
 
         Assert.Empty(game.Errors);
