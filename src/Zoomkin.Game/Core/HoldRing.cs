@@ -34,6 +34,7 @@ public sealed class HoldRing : Component
     private int _holdsSeen;
     private float _pulse = -1f;
     private float _flash = -1f;
+    private bool _hidden;
 
     /// <summary>Beads lit now, the last one partly: 0 to <see cref="BeadCount"/>.</summary>
     public float LitBeads { get; private set; }
@@ -107,9 +108,10 @@ public sealed class HoldRing : Component
             Show(wave, 0f, 1f + (PulseGrowth * wave), wave * 0.45f);
             _pulse = Advance(_pulse, delta, PulseSeconds);
         }
-        else
+        else if (!_hidden)
         {
             Show(0f, 0f, 1f);
+            _hidden = true;
         }
     }
 
@@ -134,6 +136,7 @@ public sealed class HoldRing : Component
     /// <param name="glow">Opacity of every bead on top of the lit ones (the pulse's hint).</param>
     private void Show(float track, float lit, float scale, float glow = 0f)
     {
+        _hidden = false;
         LitBeads = lit;
         if (_track is not null)
         {
