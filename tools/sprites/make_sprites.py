@@ -10,6 +10,7 @@ import bigmouse
 import blocks
 import carousel
 import character
+import holdring
 import launch
 import menu
 import party
@@ -27,3 +28,4 @@ if __name__ == "__main__":
     steering.build()
     launch.build()
     carousel.build()
+    holdring.build()

@@ -76,6 +76,7 @@ public abstract class UiSelectable : Component
         _restScale = Transform.LocalScale;
         Transform.LocalScale = _restScale * PressedScale;
         ApplyTint();
+        OnPressStarted();
     }
 
     internal void Release()
@@ -88,10 +89,30 @@ public abstract class UiSelectable : Component
         IsPressed = false;
         Transform.LocalScale = _restScale;
         ApplyTint();
+        OnPressEnded();
     }
 
     /// <summary>The pointer went down and came up on this control.</summary>
     protected internal abstract void OnClick();
+
+    /// <summary>
+    /// Called by the UI system in every frame the pointer holds this control, the press frame included
+    /// (with no time passed). Answer false to let go of the press: no click follows its release.
+    /// </summary>
+    /// <param name="pointerOver">Whether the pointer is still over this control.</param>
+    /// <param name="fingersDown">How many fingers touch the screen.</param>
+    /// <param name="deltaTime">Unscaled seconds since the last call of this press.</param>
+    protected internal virtual bool WhileHeld(bool pointerOver, int fingersDown, float deltaTime) => true;
+
+    /// <summary>The pointer went down on this control.</summary>
+    protected virtual void OnPressStarted()
+    {
+    }
+
+    /// <summary>The press is over: released, given up or cut short by a disable.</summary>
+    protected virtual void OnPressEnded()
+    {
+    }
 
     private void ApplyTint()
     {

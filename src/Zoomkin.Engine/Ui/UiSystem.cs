@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Input;
 
 namespace Zoomkin.Engine.Ui;
 
@@ -123,6 +124,11 @@ public sealed class UiSystem : EngineSystem
             }
         }
 
+        if (input.PointerHeld && _pressed is { } held)
+        {
+            KeepHolding(held, input);
+        }
+
         if (input.PointerReleased && _pressed is { } pressed)
         {
             _pressed = null;
@@ -139,6 +145,43 @@ public sealed class UiSystem : EngineSystem
                 }
             }
         }
+    }
+
+    /// <summary>Tells the held control how its press goes on, and lets go of it when it asks.</summary>
+    private void KeepHolding(UiSelectable held, InputState input)
+    {
+        var over = ReferenceEquals(ControlUnder(input.PointerPosition), held);
+        var delta = input.PointerPressed ? 0f : Runtime.Time.UnscaledDeltaTime;
+        bool keep;
+        try
+        {
+            keep = held.WhileHeld(over, FingersDown(input), delta);
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportException(held, "WhileHeld", e);
+            keep = false;
+        }
+
+        if (!keep && ReferenceEquals(_pressed, held))
+        {
+            _pressed = null;
+            held.Release();
+        }
+    }
+
+    private static int FingersDown(InputState input)
+    {
+        var down = 0;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (input.GetTouch(i).Phase != TouchPhase.Ended)
+            {
+                down++;
+            }
+        }
+
+        return down;
     }
 
     /// <summary>The control that owns the topmost graphic under the point: the nearest on its object or above.</summary>

@@ -16,6 +16,9 @@ public enum DemoMoveKind
 
     /// <summary>The scene is in play but can find no move: the demo player reports it as an error.</summary>
     Stuck = 3,
+
+    /// <summary>Press at <see cref="DemoMove.From"/> and stay there until a held button acts, then release.</summary>
+    Hold = 4,
 }
 
 /// <summary>
@@ -29,6 +32,8 @@ public readonly record struct DemoMove(DemoMoveKind Kind, Vector2 From, Vector2 
     public static DemoMove Wait(string reason) => new(DemoMoveKind.Wait, Vector2.Zero, Vector2.Zero, reason);
 
     public static DemoMove Tap(Vector2 worldPoint, string reason) => new(DemoMoveKind.Tap, worldPoint, worldPoint, reason);
+
+    public static DemoMove Hold(Vector2 worldPoint, string reason) => new(DemoMoveKind.Hold, worldPoint, worldPoint, reason);
 
     public static DemoMove Drag(Vector2 fromWorld, Vector2 toWorld, string reason) => new(DemoMoveKind.Drag, fromWorld, toWorld, reason);
 

@@ -9,7 +9,7 @@ namespace Zoomkin.Game.Core;
 
 /// <summary>
 /// The screen pieces every game scene shares: the main canvas fitted to the view, the subtitle line
-/// along the bottom (tagged "Typewriter"), the home button and the hidden debug button.
+/// along the bottom (tagged "Typewriter"), the home and next buttons (held, not tapped) and the hidden debug button.
 /// </summary>
 public static class SceneUi
 {
@@ -68,29 +68,58 @@ public static class SceneUi
         return line.GetComponent<TypewriterFX>()!;
     }
 
-    /// <summary>The home button in the top-left corner; a press calls <paramref name="onPress"/>.</summary>
-    public static UiButton AddHomeButton(Canvas canvas, Action onPress) =>
-        AddButton(canvas, "Home Button", "Sprites/UI/ButtonHome", new Vector2(0f, 1f), new Vector2(110f, -110f), onPress);
+    public const string HomeButtonName = "Home Button";
+    public const string NextButtonName = "Next Button";
+
+    /// <summary>The size of the round buttons, in canvas units.</summary>
+    public static readonly Vector2 ButtonSize = new(150f, 150f);
+
+    /// <summary>The home button in the top-left corner; a hold of a second calls <paramref name="onHeld"/>.</summary>
+    public static UiHoldButton AddHomeButton(Canvas canvas, Action onHeld) =>
+        AddHoldButton(canvas.SceneObject, HomeButtonName, "Sprites/UI/ButtonHome", new Vector2(0f, 1f), new Vector2(110f, -110f),
+            ButtonSize, UiHoldButton.DefaultHoldSeconds, onHeld);
+
+    /// <summary>The green next arrow at a place of the scene's choosing; a hold of a second calls <paramref name="onHeld"/>.</summary>
+    public static UiHoldButton AddNextButton(Canvas canvas, Vector2 anchor, Vector2 position, Action onHeld) =>
+        AddHoldButton(canvas.SceneObject, NextButtonName, "Sprites/UI/ButtonNext", anchor, position, ButtonSize,
+            UiHoldButton.DefaultHoldSeconds, onHeld);
+
+    /// <summary>
+    /// A round picture button that acts only after a hold of <paramref name="holdSeconds"/>, with the
+    /// <see cref="HoldRing"/> that shows the hold coming. Everything a child must not set off by a
+    /// chance tap goes through it.
+    /// </summary>
+    public static UiHoldButton AddHoldButton(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        float holdSeconds, Action onHeld)
+    {
+        var image = AddPicture(parent, name, sprite, anchor, position, size);
+        var button = image.SceneObject.AddComponent<UiHoldButton>();
+        button.TargetGraphic = image;
+        button.HoldSeconds = holdSeconds;
+        button.onHeld.AddListener(onHeld);
+        HoldRing.AddTo(button);
+        return button;
+    }
 
     /// <summary>The debug button, tagged "Debug"; scene controllers hide it when they start.</summary>
     public static SceneObject AddDebugButton(Canvas canvas, Action onPress)
     {
-        var button = AddButton(canvas, "Debug Button", "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f), onPress);
+        var image = AddPicture(canvas.SceneObject, "Debug Button", "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f), ButtonSize);
+        var button = image.SceneObject.AddComponent<UiButton>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(onPress);
         button.SceneObject.Tag = SceneController.DebugTag;
         return button.SceneObject;
     }
 
-    private static UiButton AddButton(Canvas canvas, string name, string sprite, Vector2 anchor, Vector2 position, Action onPress)
+    private static UiImage AddPicture(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = new SceneObject(name);
-        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        obj.AddComponent<RectTransform>().Place(anchor, position, new Vector2(150f, 150f));
+        obj.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        obj.AddComponent<RectTransform>().Place(anchor, position, size);
         var image = obj.AddComponent<UiImage>();
         image.Sprite = obj.Runtime.Resources.LoadSprite(sprite);
         image.PreserveAspect = true;
-        var button = obj.AddComponent<UiButton>();
-        button.TargetGraphic = image;
-        button.onClick.AddListener(onPress);
-        return button;
+        return image;
     }
 }

@@ -5,6 +5,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
 
@@ -43,7 +44,10 @@ public sealed class DemoPlayer : IInputBackend
     public const float GiveUpDelay = 3f;
 
     /// <summary>The object name of the home button every game scene shows.</summary>
-    public const string HomeButtonName = "Home Button";
+    public const string HomeButtonName = SceneUi.HomeButtonName;
+
+    /// <summary>A child who has learnt the held buttons keeps a finger on one a little past its second.</summary>
+    public const float ButtonHoldSeconds = UiHoldButton.DefaultHoldSeconds + 0.3f;
 
     public const string LogPrefix = "Autoplay: ";
 
@@ -287,6 +291,10 @@ public sealed class DemoPlayer : IInputBackend
         {
             _gesture.Begin(DemoMoveKind.Tap, from, from, _timing.TapHold(), 0f, 0f);
         }
+        else if (move.Kind == DemoMoveKind.Hold)
+        {
+            _gesture.Begin(DemoMoveKind.Tap, from, from, ButtonHoldSeconds, 0f, 0f);
+        }
         else
         {
             _gesture.Begin(DemoMoveKind.Drag, from, to, _timing.Settle(), _timing.Rest(), _timing.DragSpeed(height));
@@ -298,8 +306,8 @@ public sealed class DemoPlayer : IInputBackend
         _held = true;
         if (Log.IsDevelopmentBuild)
         {
-            Log.DevInfo(LogPrefix + (move.Kind == DemoMoveKind.Tap ? "tap at " : "drag from ") + Point(from) +
-                        (move.Kind == DemoMoveKind.Tap ? string.Empty : " to " + Point(to)) + " in " + _sceneName + ": " + move.Reason +
+            Log.DevInfo(LogPrefix + (move.Kind switch { DemoMoveKind.Tap => "tap at ", DemoMoveKind.Hold => "hold at ", _ => "drag from " }) + Point(from) +
+                        (move.Kind == DemoMoveKind.Drag ? " to " + Point(to) : string.Empty) + " in " + _sceneName + ": " + move.Reason +
                         (mistake ? " (a mistake on purpose)" : string.Empty));
         }
 
@@ -384,7 +392,7 @@ public sealed class DemoPlayer : IInputBackend
 
         Log.Info(LogPrefix + "giving up on " + _sceneName + ": the home button");
         var position = home.Transform.Position;
-        StartGesture(runtime, DemoMove.Tap(new Vector2(position.X, position.Y), "give up: home"), mistake: false);
+        StartGesture(runtime, DemoMove.Hold(new Vector2(position.X, position.Y), "give up: home"), mistake: false);
     }
 
     private void TakePicture()

@@ -72,6 +72,12 @@ public sealed class AnimSceneSequence : SceneSequence
         VoiceOver?.Play(false);
         while (true)
         {
+            // Stopped from outside: the caller waiting for this routine goes on at once.
+            if (HasSequenceRun)
+            {
+                yield break;
+            }
+
             if (_countdown.ReachedZero)
             {
                 StopSequence();

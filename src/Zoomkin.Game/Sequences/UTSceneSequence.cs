@@ -54,7 +54,14 @@ public sealed class UTSceneSequence : SceneSequence
         voiceOver?.Play(false);
         while (true)
         {
-            var stopped = _mover is null || !_mover.IsMoving;
+            // Stopped from outside (the next button): the caller waiting for this routine goes on at once.
+            if (HasSequenceRun)
+            {
+                yield break;
+            }
+
+            // NOTE: a mover destroyed with its object keeps its last state, so it is asked only while it lives.
+            var stopped = _mover is not { IsDestroyed: false } || !_mover.IsMoving;
             if ((stopped || isCompletionOnTimeoutOnly) && HasTimedOut)
             {
                 StopSequence();

@@ -27,7 +27,7 @@ public static class AnatomyScene
     public const string ObjectiveEventPath = "Events/AnatomyObjective";
     public const string InGameEventPath = "Events/AnatomyInGame";
     public const string GameOverEventPath = "Events/AnatomyGameOver";
-    public const string NextButtonName = "Next Button";
+    public const string NextButtonName = SceneUi.NextButtonName;
     public const string CelebrationName = "Dressed Celebration";
 
     /// <summary>How much bigger a piece looks while a finger holds it: a little, so it stays in scale with the mouse.</summary>
@@ -110,7 +110,8 @@ public static class AnatomyScene
         var canvas = SceneUi.AddMainCanvas(camera);
         SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + difficulty));
         SceneUi.AddHomeButton(canvas, controller.GoToMainScene);
-        AddNextButton(canvas, controller.GoToNext);
+        // Top right, mirroring the home button.
+        SceneUi.AddNextButton(canvas, new Vector2(1f, 1f), new Vector2(-110f, -110f), controller.GoToNext);
         SceneUi.AddDebugButton(canvas, controller.CreateBugReport);
     }
 
@@ -155,19 +156,5 @@ public static class AnatomyScene
                 mouth.Sprite = mouse.Runtime.Resources.LoadSprite(BigMouse.SpriteFolder + "BigMouseMouthOpen");
             }
         });
-    }
-
-    /// <summary>The next button in the top-right corner, mirroring the home button.</summary>
-    private static void AddNextButton(Canvas canvas, Action onPress)
-    {
-        var obj = new SceneObject(NextButtonName);
-        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-110f, -110f), new Vector2(150f, 150f));
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/UI/ButtonNext");
-        image.PreserveAspect = true;
-        var button = obj.AddComponent<UiButton>();
-        button.TargetGraphic = image;
-        button.onClick.AddListener(onPress);
     }
 }

@@ -88,6 +88,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
     private GameSequenceEnum _gameSequence;
     private bool _isSetAnatomyObjectiveRunning;
     private Routine? _kindAnswer;
+    private Routine? _intro;
     private float _clothesGameSince = float.NegativeInfinity;
 
     public GameSequenceEnum CurrentGameSequence => _gameSequence;
@@ -145,7 +146,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         _playerTouch = _player?.GetComponent<OnTouchEvent>();
         _playerAnimation = _player?.GetComponent<AnimationController>();
         _gameSequence = GameSequenceEnum.BodyPartsGame;
-        StartRoutine(IntroSequence());
+        _intro = StartRoutine(IntroSequence());
     }
 
     public override IEnumerator IntroSequence()
@@ -171,7 +172,8 @@ public sealed partial class AnatomySceneController : BlockSceneController
         InGameGameEvent?.Raise();
         IsUserPlaying = true;
         timeSinceLastScore = 0f;
-        _gameSequence = GameSequenceEnum.BodyPartsGame;
+        // NOTE: the game is not set back to the body parts here: the next button held during the
+        // intro has already chosen the dress-up, and the loop below then ends at once.
         StartRoutine(SetAnatomyObjective(0f));
 
         while (CurrentScore < MaxScore && IsBodyPartsGame)
@@ -189,6 +191,8 @@ public sealed partial class AnatomySceneController : BlockSceneController
         }
 
         _playerTouch?.SetEnableTouchEvent(false);
+        // The part asked for last must not go on listening: in the dress-up a touch on it is no answer.
+        SetBodyPartsTouch(false);
         StopKindAnswer();
         if (IsBodyPartsGame)
         {
@@ -231,7 +235,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
                 StartRoutine(SetAnatomyObjective(ObjectiveLapseTime.RandomInclusive));
             }
         }
-        else if (IsClothesGame && CurrentScore < blockContainers.Length)
+        else if (IsClothesGame && CurrentScore < blockContainers.Length && ScoreKey != UnspecifiedScoreKey)
         {
             CurrentScore += 1;
             timeSinceLastScore = 0f;
@@ -243,16 +247,20 @@ public sealed partial class AnatomySceneController : BlockSceneController
         return true;
     }
 
-    /// <summary>Bound to the body parts' touch responses: the right part was touched.</summary>
+    /// <summary>Bound to the body parts' touch responses: the right part was touched. It counts only in the body-parts game.</summary>
     public void DoAddScore()
     {
         Log.DevInfo("DoAddScore called");
-        AddScore();
+        if (IsBodyPartsGame)
+        {
+            AddScore();
+        }
     }
 
     /// <summary>
     /// The next button. During the body-parts game it only switches to the dress-up game (which then
-    /// starts without the celebration); during the dress-up game it leaves for the party.
+    /// starts without the celebration); during the intro it also cuts the intro short, so the dress-up
+    /// starts at once; during the dress-up game it leaves for the party.
     /// </summary>
     public override void GoToNext()
     {
@@ -261,6 +269,12 @@ public sealed partial class AnatomySceneController : BlockSceneController
         {
             _gameSequence = GameSequenceEnum.ClothesGame;
             _clothesGameSince = Time.TimeSinceStart;
+            if (SequenceType == SequenceTypeEnum.Intro && _intro is { IsRunning: true } intro)
+            {
+                StopRoutine(intro);
+                StartRoutine(GameSequence());
+            }
+
             return;
         }
 

@@ -126,7 +126,9 @@ public static class BlockScene
         controller.isOultineAttachedToGround = puzzle.IsOutlineOnGround;
 
         SceneUi.AddHomeButton(canvas, controller.GoToMainScene);
-        controller.buttonNext = AddNextButton(canvas, controller.GoToNextScene);
+        // Hidden until a celebration shows it.
+        controller.buttonNext = SceneUi.AddNextButton(canvas, new Vector2(1f, 0f), new Vector2(-110f, 330f), controller.GoToNextScene).SceneObject;
+        controller.buttonNext.SetActive(false);
         SceneUi.AddDebugButton(canvas, controller.CreateBugReport);
     }
 
@@ -160,21 +162,5 @@ public static class BlockScene
         move.direction = puzzle.GroundDirection;
         move.speed = puzzle.GroundSpeed;
         return ground;
-    }
-
-    /// <summary>The next button, hidden until a celebration shows it.</summary>
-    private static SceneObject AddNextButton(Canvas canvas, Action onPress)
-    {
-        var obj = new SceneObject("Next Button");
-        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-110f, 330f), new Vector2(150f, 150f));
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/UI/ButtonNext");
-        image.PreserveAspect = true;
-        var button = obj.AddComponent<UiButton>();
-        button.TargetGraphic = image;
-        button.onClick.AddListener(onPress);
-        obj.SetActive(false);
-        return obj;
     }
 }

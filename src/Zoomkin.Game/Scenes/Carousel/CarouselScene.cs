@@ -71,22 +71,8 @@ public static class CarouselScene
         var canvas = SceneUi.AddMainCanvas(camera);
         SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + SetupPlayerPrefs.GetDifficulty()));
         SceneUi.AddHomeButton(canvas, controller.GoToMainScene);
-        controller.buttonNext = AddNextButton(canvas, controller.GoToNextScene);
+        // Above the subtitle line at the right: it skips the first play's intro flight.
+        controller.buttonNext = SceneUi.AddNextButton(canvas, new Vector2(1f, 0f), new Vector2(-120f, 340f), controller.GoToNextScene).SceneObject;
         SceneUi.AddDebugButton(canvas, controller.CreateBugReport);
-    }
-
-    /// <summary>The next button, above the subtitle line at the right: it skips the first play's intro flight.</summary>
-    private static SceneObject AddNextButton(Canvas canvas, Action onPress)
-    {
-        var obj = new SceneObject("Next Button");
-        obj.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-120f, 340f), new Vector2(150f, 150f));
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = obj.Runtime.Resources.LoadSprite("Sprites/UI/ButtonNext");
-        image.PreserveAspect = true;
-        var button = obj.AddComponent<UiButton>();
-        button.TargetGraphic = image;
-        button.onClick.AddListener(onPress);
-        return obj;
     }
 }

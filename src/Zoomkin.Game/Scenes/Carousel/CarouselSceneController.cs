@@ -112,6 +112,7 @@ public sealed partial class CarouselSceneController : SceneController
     private Camera? cam;
     private bool isSetNextTargetRunning;
     private bool isGameOverSequenceRunning;
+    private bool _isIntroSkipped;
     private PlayableAudioAsset? _playableAudioAsset;
 
     /// <summary>The chosen category's key: "Number" or "Colour".</summary>
@@ -219,7 +220,7 @@ public sealed partial class CarouselSceneController : SceneController
         trampoline?.GetComponent<UpdatableTransform>()?.StartMoving();
         bottomPlanetUT?.StartMoving();
 
-        if ((GameManager.Instance?.CurrentSceneIteration ?? 0) == 0 && introSequencePrefab is not null)
+        if ((GameManager.Instance?.CurrentSceneIteration ?? 0) == 0 && introSequencePrefab is not null && !_isIntroSkipped)
         {
             introSequence = Instantiate(introSequencePrefab).GetComponent<SceneSequence>();
             if (introSequence is not null)
@@ -361,11 +362,12 @@ public sealed partial class CarouselSceneController : SceneController
         Log.DevInfo("End Of Coroutine GameOverSequence " + Name);
     }
 
-    /// <summary>The next button: skips the first run's intro flight.</summary>
+    /// <summary>The next button: skips the first run's intro flight, whether it flies already or is still to come.</summary>
     public void GoToNextScene()
     {
         _playableAudioAsset?.PlayAudioAsset(NextAudioKey);
         AudioManager.Instance?.StopMusic();
+        _isIntroSkipped = true;
         if (introSequence is { IsSequencePlaying: true })
         {
             introSequence.StopSequence();

@@ -3,16 +3,24 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The main menu's screen controls, bound to the <see cref="MainMenuController"/>: the main panel
-/// (settings button, the two flags, the skip button) and the grown-ups' settings panel (language,
-/// difficulty, music, debug mode, version line) over a dimmed screen.
+/// (settings button, the two flags, the skip button) and the settings panel over a dimmed screen: the
+/// child's card (language, difficulty, music, version line) with the gate to the grown-ups' card.
 /// </summary>
 internal static class MainMenuCanvas
 {
+    public const string SettingsCardName = "Settings Card";
+
+    /// <summary>Where the settings cards lie on the dimmed screen, and their size, in canvas units.</summary>
+    public static readonly Vector2 CardPosition = new(0f, 80f);
+
+    public static readonly Vector2 CardSize = new(1320f, 780f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -47,8 +55,9 @@ internal static class MainMenuCanvas
         controller.toggleFlagFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
         controller.panelFlags = flags;
 
-        var skip = MenuUi.AddButton("Skip Button", panel, "Sprites/UI/ButtonNext", BottomRight, new Vector2(-120f, 360f),
-            new Vector2(150f, 150f), controller.SkipIntro);
+        // The green arrow acts on a hold, as it does in every game.
+        var skip = SceneUi.AddHoldButton(panel, "Skip Button", "Sprites/UI/ButtonNext", BottomRight, new Vector2(-120f, 360f),
+            SceneUi.ButtonSize, UiHoldButton.DefaultHoldSeconds, controller.SkipIntro);
         MenuUi.AddLabel("TextSkip", skip.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(260f, 56f), 38f, Color.White);
         controller.ButtonNext = skip.SceneObject;
     }
@@ -63,9 +72,9 @@ internal static class MainMenuCanvas
         controller.panelSettings = shade;
 
         // Above the subtitle bar, which shows the lines in the language just chosen.
-        var card = MenuUi.AddPicture("Settings Card", shade, "Sprites/UI/PanelSettings", Centre, new Vector2(0f, 80f),
-            new Vector2(1320f, 780f)).SceneObject;
+        var card = MenuUi.AddPicture(SettingsCardName, shade, "Sprites/UI/PanelSettings", Centre, CardPosition, CardSize).SceneObject;
         card.GetComponent<UiImage>()!.PreserveAspect = false;
+        controller.panelChildSettings = card;
 
         MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 66f, MenuUi.StarYellow);
         MenuUi.AddLabel("TextGrownUps", card, Top, new Vector2(0f, -142f), new Vector2(900f, 50f), 34f, MenuUi.FurLight);
@@ -74,7 +83,8 @@ internal static class MainMenuCanvas
 
         BuildLanguageRow(card, controller, -245f);
         BuildDifficultyRow(card, controller, -445f);
-        BuildMusicAndDebugRow(card, controller, -625f);
+        BuildMusicRow(card, controller, -625f);
+        GrownUpsSettings.AddCard(shade, controller);
 
         var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(1100f, 40f));
         var text = version.SceneObject.AddComponent<RichText>();
@@ -120,7 +130,7 @@ internal static class MainMenuCanvas
         controller.toggleDifficultyNormal.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
     }
 
-    private static void BuildMusicAndDebugRow(SceneObject card, MainMenuController controller, float y)
+    private static void BuildMusicRow(SceneObject card, MainMenuController controller, float y)
     {
         RowLabel(card, "TextMusic", y);
 
@@ -134,36 +144,7 @@ internal static class MainMenuCanvas
         toggleMusic.onValueChanged.AddListener(controller.ToggleMusic);
         controller.toggleMusic = toggleMusic;
 
-        // Two small check boxes for grown-ups, one above the other beside the music.
-        var (toggleDebug, label) = AddCheckBox(card, "Toggle Debug Mode", "Debug", "TextDebugMode", new Vector2(420f, y + 42f));
-        toggleDebug.onValueChanged.AddListener(controller.ToggleDebug);
-        controller.toggleDebugMode = toggleDebug;
-        controller.textDebugMode = label.SceneObject;
-
-        var (toggleClickToDrag, _) = AddCheckBox(card, "Toggle Click To Drag", "Click To Drag", "TextClickToDrag", new Vector2(420f, y - 42f));
-        toggleClickToDrag.onValueChanged.AddListener(controller.ToggleClickToDrag);
-        controller.toggleClickToDrag = toggleClickToDrag;
-    }
-
-    private static (UiToggle Toggle, RichText Label) AddCheckBox(SceneObject card, string name, string part, string labelKey, Vector2 position)
-    {
-        var holder = MenuUi.AddRect(name, card, Top, position, new Vector2(340f, 80f)).SceneObject;
-        holder.AddComponent<UiImage>().Color = Color.Clear;
-        var box = MenuUi.AddRect(part + " Box", holder, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(64f, 64f)).SceneObject;
-        var boxImage = box.AddComponent<UiImage>();
-        boxImage.Color = MenuUi.SpaceViolet;
-        boxImage.CornerRadius = 16f;
-        boxImage.RaycastTarget = false;
-        var tick = MenuUi.AddRect(part + " Tick", box, Centre, Vector2.Zero, new Vector2(40f, 40f)).SceneObject.AddComponent<UiImage>();
-        tick.Color = MenuUi.UiYellow;
-        tick.CornerRadius = 10f;
-        tick.RaycastTarget = false;
-        var label = MenuUi.AddLabel(labelKey, holder, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(250f, 60f), 32f, MenuUi.FurShade);
-        label.HorizontalAlignment = HorizontalAlignment.Left;
-        label.OutlineWidth = 0f;
-        var toggle = holder.AddComponent<UiToggle>();
-        toggle.TargetGraphic = boxImage;
-        toggle.Graphic = tick;
-        return (toggle, label);
+        // Beside the music, the gate to the grown-ups' card: a child's tap does not open it.
+        GrownUpsSettings.AddGate(card, controller, new Vector2(290f, y));
     }
 }

@@ -43,6 +43,8 @@ public sealed partial class MainMenuController
 
         SetUIPrefs();
         var open = !IsSettingsPanelShown;
+        // The panel always opens on the child's card, with the grown-ups' gate shut.
+        ShowGrownUps(false);
         panelSettings?.SetActive(open);
         panelMainCanvas?.SetActive(!open);
     }

@@ -141,6 +141,7 @@ public sealed partial class MainMenuController : SceneController
         }
 
         panelSettings?.SetActive(false);
+        ShowGrownUps(false);
         panelFlags?.SetActive(false);
         gameTitle?.SetActive(false);
         panelMainCanvas?.SetActive(true);

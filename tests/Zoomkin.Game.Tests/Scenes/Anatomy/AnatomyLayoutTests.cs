@@ -18,7 +18,7 @@ public class AnatomyLayoutTests(ITestOutputHelper output)
     {
         using var stage = new AnatomyStage("Normal", width: 1280, height: 720);
         stage.RunToQuestion();
-        stage.TapButton(AnatomyScene.NextButtonName);
+        stage.HoldButton(AnatomyScene.NextButtonName);
         Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 6, 1f));
         stage.Host.Step(2);
 
@@ -51,7 +51,7 @@ public class AnatomyLayoutTests(ITestOutputHelper output)
     {
         using var stage = new AnatomyStage("Normal", width: width, height: height);
         stage.RunToQuestion();
-        stage.TapButton(AnatomyScene.NextButtonName);
+        stage.HoldButton(AnatomyScene.NextButtonName);
         Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 6, 1f));
         stage.Host.Step(2);
 

@@ -91,7 +91,7 @@ public class AnatomyPlayTests(ITestOutputHelper output)
         // The next button pressed again and again while the screen fades: still one hand-over.
         for (var i = 0; i < 3 && stage.Loads.Count == 1; i++)
         {
-            stage.TapButton(AnatomyScene.NextButtonName);
+            stage.HoldButton(AnatomyScene.NextButtonName);
             host.Step(6);
         }
 

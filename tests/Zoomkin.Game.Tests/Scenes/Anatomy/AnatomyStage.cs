@@ -76,6 +76,13 @@ internal sealed class AnatomyStage : IDisposable
         TapWorld(new Vector2(middle.X, middle.Y));
     }
 
+    /// <summary>Holds a button of the canvas down as long as it wants, then lets go.</summary>
+    public void HoldButton(string name)
+    {
+        ButtonFinger.Hold(Host, name);
+        Host.Step();
+    }
+
     /// <summary>Drags a piece of clothing from where it rests to a world point at a finger's pace, and lets go.</summary>
     public void DragCloth(BlockController cloth, Vector2 to, float seconds = 0.6f)
     {

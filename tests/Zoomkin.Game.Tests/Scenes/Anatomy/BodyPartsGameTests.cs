@@ -1,6 +1,7 @@
 using System.Numerics;
 using Xunit.Abstractions;
 using Zoomkin.Game.Scenes.Anatomy;
+using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.Anatomy;
 
@@ -111,19 +112,23 @@ public class BodyPartsGameTests(ITestOutputHelper output)
         stage.TapPart(stage.Controller.BodyPartObjective);
         Assert.Equal(1, stage.Controller.CurrentScore);
 
-        // A double tap: the second press does not skip the dress-up game the first one started.
+        // Taps on the arrow do nothing; a hold starts the dress-up, and a finger left on it does not go on to skip that too.
         stage.TapButton(AnatomyScene.NextButtonName);
         stage.TapButton(AnatomyScene.NextButtonName);
+        Assert.Equal(GameSequenceEnum.BodyPartsGame, stage.Controller.CurrentGameSequence);
+        Assert.False(stage.HasPlayed("sfx_next"));
+        ButtonFinger.Hold(stage.Host, AnatomyScene.NextButtonName, 2.5f);
         Assert.True(stage.HasPlayed("sfx_next"));
-        Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 4, 0.2f), "the dress-up did not start at once");
-        Assert.False(stage.Host.HasLogged("SetNextScene to sceneParty with difficulty Easy"), "a double tap skipped the dress-up");
+        Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 4, 0.2f), "the dress-up did not start");
+        Assert.False(stage.Host.HasLogged("SetNextScene to sceneParty with difficulty Easy"), "one hold skipped the dress-up too");
         Assert.Equal(0, stage.Controller.CurrentScore);
         Assert.True(stage.HasPlayed(stage.Voice("DressUp")));
         Assert.False(stage.HasPlayed("sfx_jingle_success"));
 
+        stage.TapButton(AnatomyScene.NextButtonName);
         stage.Host.RunFor(1f);
-        stage.TapButton(AnatomyScene.NextButtonName);
-        stage.TapButton(AnatomyScene.NextButtonName);
+        Assert.Empty(stage.Loads.Skip(1));
+        stage.HoldButton(AnatomyScene.NextButtonName);
         Assert.True(stage.Host.RunUntil(() => stage.Loads.Count == 2, 3f), "the next button did not leave");
         stage.Host.RunFor(2f);
         Assert.Equal(["Anatomy Scene", "Party Scene"], stage.Loads.Select(l => l.Scene));

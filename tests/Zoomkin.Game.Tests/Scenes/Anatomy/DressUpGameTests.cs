@@ -31,6 +31,30 @@ public class DressUpGameTests
         Assert.Empty(stage.Errors);
     }
 
+    [Theory]
+    [InlineData("Easy")]
+    [InlineData("Normal")]
+    public void In_the_dress_up_a_touch_on_the_mouse_or_any_body_part_is_no_point(string difficulty)
+    {
+        // Skipped to while a part was asked for: that part was listening for its answer when the game changed.
+        using var stage = StartDressUp(difficulty, difficulty == "Easy" ? 4 : 6);
+        var asked = stage.Controller.BodyPartObjective;
+        Assert.NotEmpty(asked);
+        var touches = stage.Controller.BodyPartNames.Prepend(asked).Select(stage.PartPoint).Append(new Vector2(0.6f, -0.4f)).ToList();
+
+        foreach (var point in touches)
+        {
+            stage.TapWorld(point);
+            stage.Host.RunFor(0.4f);
+        }
+
+        Assert.Equal(0, stage.Controller.CurrentScore);
+        Assert.False(stage.HasPlayed("sfx_yahoo"), "a touch on the mouse was cheered as a garment");
+        Assert.DoesNotContain(stage.Game.Host.LogLines, l => l.Text.StartsWith("GetAudioAsset audioAssetKey unknown", StringComparison.Ordinal));
+        Assert.Empty(stage.Errors);
+        Assert.Empty(stage.Warnings);
+    }
+
     [Fact]
     public void A_piece_dropped_short_stays_put_one_dragged_off_the_screen_stays_within_reach_and_neither_counts()
     {
@@ -63,7 +87,7 @@ public class DressUpGameTests
     {
         var stage = new AnatomyStage(difficulty);
         stage.RunToQuestion();
-        stage.TapButton(AnatomyScene.NextButtonName);
+        stage.HoldButton(AnatomyScene.NextButtonName);
         Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == pieces &&
             stage.Controller.ClothControllers.All(c => c!.HasStarted) && stage.Controller.IsUserPlaying, 2f));
         stage.Host.Step(2);

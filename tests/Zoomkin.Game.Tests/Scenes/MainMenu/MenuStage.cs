@@ -41,7 +41,19 @@ internal sealed class MenuStage : IDisposable
         Game.Host.Step();
     }
 
-    public void Click(string buttonName) => Game.Within(Find<UiButton>(buttonName).Click);
+    /// <summary>Acts on a button as its handlers would hear it: a click, or a completed hold for a held button.</summary>
+    public void Click(string buttonName) => Game.Within(() =>
+    {
+        switch (Find<UiSelectable>(buttonName))
+        {
+            case UiHoldButton held:
+                held.Hold();
+                break;
+            case UiButton button:
+                button.Click();
+                break;
+        }
+    });
 
     /// <summary>Changes a toggle as a finger would: its handlers hear it.</summary>
     public void Switch(Func<MainMenuController, UiToggle?> toggle, bool on)

@@ -1,8 +1,10 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.RocketLaunch;
+using Zoomkin.Game.Tests.Support;
 using ButtonPhase = Zoomkin.Game.Scenes.RocketLaunch.RocketLaunchSceneController.ButtonPhaseEnum;
 
 namespace Zoomkin.Game.Tests.Scenes.RocketLaunch;
@@ -151,11 +153,10 @@ public class LaunchPhaseTests
         stage.TapObject(RedPlanetScenery.RedButtonName);
         Assert.True(host.RunUntil(() => stage.Controller.ButtonPhase == ButtonPhase.RapidFlash, 4f));
         stage.TapObject(RedPlanetScenery.RedButtonName);
-        host.RunFor(2.5f);
+        host.RunFor(1.3f);
 
-        // The home button sits in the top-left corner of the screen.
-        var corner = stage.Find("Home Button")!.Transform.Position;
-        stage.TapWorld(new System.Numerics.Vector2(corner.X, corner.Y));
+        // The home button sits in the top-left corner of the screen; held for a second, it acts 2.5 s into the lift-off.
+        ButtonFinger.Hold(host, SceneUi.HomeButtonName);
         Assert.True(host.RunUntil(() => stage.Loads[^1].Scene != "Rocket Launch Scene", 4f), "the home button did nothing");
         host.RunFor(6f);
 
