@@ -54,12 +54,8 @@ internal sealed class CatchStage : IDisposable
 
     public Vector2 RocketPosition => Game.Within(() => Rocket.RocketPosition);
 
-    /// <summary>Taps the home button in the top-left corner, as a child would.</summary>
-    public void TapHome()
-    {
-        var button = Game.Within(() => SceneObject.Find("Home Button")!.Transform.Position);
-        Game.Host.TapWorld(new Vector2(button.X, button.Y));
-    }
+    /// <summary>Holds the home button in the top-left corner until it acts, as a child who has learnt it does.</summary>
+    public void HoldHome() => ButtonFinger.Hold(Game.Host, SceneUi.HomeButtonName);
 
     /// <summary>A stand-in for the rocket's body, tagged "Player", that a test can put anywhere.</summary>
     public SceneObject AddPlayerBody(Vector2 position) => Game.Within(() =>

@@ -5,6 +5,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.CatchTheShape;
+using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.CatchTheShape;
 
@@ -195,8 +196,9 @@ public class CatchTheShapePlayTests(ITestOutputHelper output)
         }
 
         Assert.Equal(maxScore, controller.CurrentScore);
-        host.RunFor(afterLastCatch);
-        stage.TapHome();
+        // The hold ends, and Home acts, at the moment under test.
+        host.RunFor(afterLastCatch - ButtonFinger.HoldLongEnough);
+        stage.HoldHome();
         Assert.True(host.RunUntil(() => stage.SceneName != CatchTheShapeScene.SceneName, 3f), "the home button did nothing");
         host.RunFor(3f);
 
