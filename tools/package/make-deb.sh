@@ -21,6 +21,7 @@ dotnet publish src/Zoomkin.Desktop -c Release -r linux-x64 --self-contained -p:P
   -o "$app" -nologo -v q >&2
 rm -f "$app"/*.pdb
 
+install -Dm644 THIRD-PARTY-NOTICES.md "$root/usr/share/doc/zoomkin/THIRD-PARTY-NOTICES.md"
 install -Dm644 tools/package/zoomkin.desktop "$root/usr/share/applications/zoomkin.desktop"
 install -Dm644 tools/package/zoomkin.svg "$root/usr/share/icons/hicolor/scalable/apps/zoomkin.svg"
 for size in 48 64 128 256 512; do
