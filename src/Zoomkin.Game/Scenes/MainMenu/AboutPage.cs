@@ -31,7 +31,7 @@ public static class AboutPage
         page.Transform.SetParent(settingsPanel.Transform, worldPositionStays: false);
         page.AddComponent<RectTransform>().Stretch();
         // Opaque enough to read over the card, and it keeps taps from the controls beneath.
-        page.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.94f);
+        page.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.98f);
         MenuUi.AddLabel("TextAboutTitle", page, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1200f, 90f), 60f, MenuUi.StarYellow);
         MenuUi.AddButton("About Close Button", page, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f),
             new Vector2(130f, 130f), () => page.SetActive(false));
@@ -42,11 +42,12 @@ public static class AboutPage
         AddColumn(page, ListName + " 2", 440f, string.Join("\n\n", sections.Skip(1)));
         page.SetActive(false);
 
-        var button = MenuUi.AddRect(ButtonName, card, new Vector2(0f, 0f), new Vector2(190f, 78f), new Vector2(250f, 84f));
+        // Bottom left, inside the card's rounded corner, between the music row and the version line.
+        var button = MenuUi.AddRect(ButtonName, card, new Vector2(0f, 0f), new Vector2(255f, 90f), new Vector2(210f, 70f));
         var face = button.SceneObject.AddComponent<UiImage>();
         face.Color = MenuUi.SpaceViolet;
-        face.CornerRadius = 24f;
-        MenuUi.AddLabel("TextAbout", button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), 36f, MenuUi.FurLight);
+        face.CornerRadius = 22f;
+        MenuUi.AddLabel("TextAbout", button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 64f), 34f, MenuUi.FurLight);
         var press = button.SceneObject.AddComponent<UiButton>();
         press.TargetGraphic = face;
         press.onClick.AddListener(() => page.SetActive(true));
