@@ -5,6 +5,7 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Core;
+using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Sequences;
@@ -90,6 +91,11 @@ public class PartyKeepsakeTests
         var built = partyCake.Transform.Find(PartyProps.BuiltCakeName)!.SceneObject;
         Assert.Equal(cake, Children(built).Select(p => Look.Of(p, p.Transform.LocalPosition.XY())).ToHashSet());
 
+        // The flying Zoomkin shows through his porthole what he wears on his head: the hat, not the trousers.
+        var pilot = stage.Game.Within(() => SceneObject.Find(ZoomkinCharacter.ObjectName)!).Transform.Find(PortholeOutfit.WindowPath + "/" + PortholeOutfit.OutfitName)!;
+        var hat = dressed.Single(c => c.blockItem!.blockType == "Hat").spriteRenderer!.Sprite!.Name;
+        Assert.Equal([hat], Children(pilot.SceneObject).Select(p => p.GetComponent<SpriteRenderer>()!.Sprite!.Name));
+
         // At the end the big Zoomkin comes for the high five in what the child put on him, and nothing else.
         var party = Controller<PartySceneController>(stage);
         SceneObject? bigMouse = null;
@@ -134,6 +140,7 @@ public class PartyKeepsakeTests
 
         var mouse = stage.Find(PartyBigMouse.ObjectName)!;
         Assert.Equal(0, mouse.Transform.Find(PartyBigMouse.ClothesName)!.ChildCount);
+        Assert.Equal(0, stage.Find(ZoomkinCharacter.ObjectName)!.Transform.Find(PortholeOutfit.WindowPath + "/" + PortholeOutfit.OutfitName)!.ChildCount);
 
         // What a puzzle kept lasts until the menu comes back.
         var manager = stage.Game.Within(() => GameManager.Instance!);
