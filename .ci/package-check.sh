@@ -10,6 +10,7 @@ out=$(mktemp -d)
 deb=$(bash tools/package/make-deb.sh "$out")
 DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "$(realpath "$deb")" >/dev/null
 [ -x /opt/zoomkin/Zoomkin ] && [ -f /usr/share/applications/zoomkin.desktop ] || { echo "the package did not install the game and its launcher"; exit 1; }
+[ -f /opt/zoomkin/THIRD-PARTY-NOTICES.md ] && [ -f /usr/share/doc/zoomkin/THIRD-PARTY-NOTICES.md ] || { echo "the package did not install the third-party notices"; exit 1; }
 
 # The first menu frame of one run, from the game's own log line; fails on an error or a bad exit.
 first_menu_frame() {

@@ -82,8 +82,6 @@ public class HighFiveSceneSequence : SceneSequence
     /// <summary>The child never came: the mouse waved goodbye instead.</summary>
     public bool HasWavedGoodbye { get; private set; }
 
-    public int InvitationsSaid => _invitationsSaid;
-
     public bool IsBlinkOn => isBlinkOn;
 
     public SceneObject? Mouse => mouseHighFiveGO;
