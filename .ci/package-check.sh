@@ -42,6 +42,7 @@ DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "$(realpath "$deb")" >/dev
 [ -x /usr/lib/zoomkin/Zoomkin ] && [ -x /usr/games/zoomkin ] && [ -f /usr/share/applications/invalid.zoomkin.Zoomkin.desktop ] \
   && [ -f /usr/share/metainfo/invalid.zoomkin.Zoomkin.metainfo.xml ] && [ -f /usr/share/man/man6/zoomkin.6.gz ] \
   || { echo "the package did not install the game, its launcher, metainfo and man page"; exit 1; }
+[ -f /usr/lib/zoomkin/THIRD-PARTY-NOTICES.md ] && [ -f /usr/share/doc/zoomkin/THIRD-PARTY-NOTICES.md ] || { echo "the package did not install the third-party notices"; exit 1; }
 
 # The first menu frame of one run, from the game's own log line; fails on an error or a bad exit.
 first_menu_frame() {

@@ -65,6 +65,7 @@ make_deb() {
   install -Dm644 tools/package/zoomkin.6 "$root/usr/share/man/man6/zoomkin.6"
   gzip -9n "$root/usr/share/man/man6/zoomkin.6"
   install -Dm644 tools/package/copyright "$root/usr/share/doc/zoomkin/copyright"
+  install -Dm644 THIRD-PARTY-NOTICES.md "$root/usr/share/doc/zoomkin/THIRD-PARTY-NOTICES.md"
   printf 'zoomkin (%s) unstable; urgency=medium\n\n  * Release %s.\n\n -- Zoomkin Studio <packaging@zoomkin.invalid>  %s\n' \
     "$version" "$version" "$(date -R -u -d @"${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct)}")" \
     | gzip -9n > "$stage/changelog.gz"

@@ -66,6 +66,9 @@ public sealed class GameManager : Component
 
     public int CurrentSceneIteration { get; private set; }
 
+    /// <summary>What the child made in this run's puzzles, for the party to show.</summary>
+    public Keepsakes Keepsakes { get; } = new();
+
     /// <summary>The saved difficulty preference, read afresh; not the difficulty of the scene now playing.</summary>
     public DifficultyEnum GameDifficulty => SetupPlayerPrefs.GetDifficulty();
 
@@ -287,6 +290,11 @@ public sealed class GameManager : Component
         else
         {
             CurrentSceneIteration = 0;
+        }
+
+        if (CurrentGameScene.SceneID == GameScene.SceneEnum.sceneMain)
+        {
+            Keepsakes.Forget();
         }
 
         sceneComplete = false;

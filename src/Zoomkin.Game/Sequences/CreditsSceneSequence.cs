@@ -12,7 +12,8 @@ namespace Zoomkin.Game.Sequences;
 /// <summary>
 /// The credits: each line of the credits panel ("TextCreditLine1", "TextCreditLine2", …) plays its
 /// "Move" animation 1.7 seconds after the one before, then the big mouse comes for the same high five
-/// as <see cref="HighFiveSceneSequence"/>, with the arrow only.
+/// as <see cref="HighFiveSceneSequence"/>, with the arrow only and its own invitation line. The panel
+/// goes when the sequence stops.
 /// </summary>
 public sealed class CreditsSceneSequence : HighFiveSceneSequence
 {
@@ -35,6 +36,8 @@ public sealed class CreditsSceneSequence : HighFiveSceneSequence
 
     protected override bool HasHandOutline => false;
 
+    protected override string InvitationKey => HighFiveInviteKey;
+
     public override IEnumerator PlaySequence()
     {
         yield return StartBasePlayStep();
@@ -51,11 +54,17 @@ public sealed class CreditsSceneSequence : HighFiveSceneSequence
         }
 
         SpawnMouse();
-        // The big mouse asks for the high five in words too, so a child who cannot read knows what to do.
-        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(HighFiveInviteKey, true, false);
+        Invite();
         yield return BlinkUntilHighFive();
-        yield return new WaitSeconds(EndDelay);
+        yield return new WaitSeconds(HasWavedGoodbye ? GoodbyeTime : EndDelay);
         StopSequence();
+    }
+
+    /// <summary>The panel goes with the mouse, so what follows has the sky to itself.</summary>
+    public override void StopSequence()
+    {
+        Destroy(_creditsCanvas, MouseDestroyDelay);
+        base.StopSequence();
     }
 
     protected override void OnStart() => FindCreditLines();

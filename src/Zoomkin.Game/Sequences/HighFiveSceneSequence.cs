@@ -13,7 +13,10 @@ namespace Zoomkin.Game.Sequences;
 /// <summary>
 /// The big mouse walks in for a high five while a double arrow and the outline of its hand blink with
 /// a sound. The child's high five (<see cref="SceneSequence.UserActionEvent"/>) shows the burst and
-/// the text; once it is given and the mouse stands still the sequence ends 1.5 seconds later.
+/// the text; once it is given and the mouse stands still the sequence ends 1.5 seconds later. The
+/// invitation is said again every <see cref="invitationRepeatTime"/> seconds; a child who has not come
+/// after <see cref="invitationsBeforeGoodbye"/> of them is waved goodbye and the sequence ends as after
+/// a high five, so the party never waits for ever (a kiosk left alone goes back to its menu).
 /// </summary>
 public class HighFiveSceneSequence : SceneSequence
 {
@@ -22,7 +25,12 @@ public class HighFiveSceneSequence : SceneSequence
     public const float BurstLifetime = 1f;
     public const float MouseDestroyDelay = 0.25f;
 
+    /// <summary>The trigger on the mouse's animation controller that waves goodbye, and how long the wave lasts.</summary>
+    public const string GoodbyeTrigger = "Goodbye";
+    public const float GoodbyeTime = 2f;
+
     private static readonly WaitSeconds EndWait = new(EndDelay);
+    private static readonly WaitSeconds GoodbyeWait = new(GoodbyeTime);
 
     public ObjectTemplate? mouseHighFivePrefab;
 
@@ -48,6 +56,15 @@ public class HighFiveSceneSequence : SceneSequence
 
     public AudioAsset? audioBlinkingArrowOff;
 
+    /// <summary>Seconds from one invitation to the next while the child has not given the high five; 0 or less: it is said once and waited for without end.</summary>
+    public float invitationRepeatTime;
+
+    /// <summary>Invitations said before the mouse waves goodbye.</summary>
+    public int invitationsBeforeGoodbye = 3;
+
+    /// <summary>Played as the mouse waves goodbye.</summary>
+    public AudioAsset? audioGoodbye;
+
     protected SceneObject? mouseHighFiveGO;
     protected SceneObject? doubleArrowGO;
     protected SceneObject? textHighFiveGO;
@@ -57,8 +74,13 @@ public class HighFiveSceneSequence : SceneSequence
     protected bool isHighFiveDone;
     protected bool isBlinkOn;
     protected Countdown _pointingArrowBlinkCountdown = new(false);
+    private int _invitationsSaid;
+    private float _sinceInvitation;
 
     public bool IsHighFiveDone => isHighFiveDone;
+
+    /// <summary>The child never came: the mouse waved goodbye instead.</summary>
+    public bool HasWavedGoodbye { get; private set; }
 
     public bool IsBlinkOn => isBlinkOn;
 
@@ -70,13 +92,16 @@ public class HighFiveSceneSequence : SceneSequence
     /// <summary>Whether this sequence blinks the hand's outline with the arrow.</summary>
     protected virtual bool HasHandOutline => true;
 
+    /// <summary>The voice entry, on this sequence's sound player, that asks for the high five.</summary>
+    protected virtual string InvitationKey => WellDoneKey;
+
     public override IEnumerator PlaySequence()
     {
         yield return StartBasePlayStep();
         SpawnMouse();
-        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(WellDoneKey, true, false);
+        Invite();
         yield return BlinkUntilHighFive();
-        yield return EndWait;
+        yield return HasWavedGoodbye ? GoodbyeWait : EndWait;
         StopSequence();
     }
 
@@ -135,6 +160,14 @@ public class HighFiveSceneSequence : SceneSequence
         doubleArrowGO = parts?.doubleArrowGO;
         textHighFiveGO = parts?.textHighFiveGO;
         highFiveHand = parts?.highFiveHand;
+        // The paw answers this sequence directly: a "UserAction" subscription can be dropped by another
+        // sequence stopping meanwhile (the balloons float away while the credits play).
+        if (highFiveHand?.SceneObject.GetComponent<Events.OnTouchEvent>() is { } touch)
+        {
+            userActionListener ??= TriggerUserAction;
+            touch.Response.Add(userActionListener);
+        }
+
         highFiveHandOutlineGO = HasHandOutline ? parts?.highFiveHandOutlineGO : null;
         if (!HasHandOutline)
         {
@@ -145,10 +178,34 @@ public class HighFiveSceneSequence : SceneSequence
         isBlinkOn = false;
     }
 
+    /// <summary>Asks for the high five (in words too, so a child who cannot read knows what to do) and starts the wait for the next ask.</summary>
+    protected void Invite()
+    {
+        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(InvitationKey, true, false);
+        _invitationsSaid++;
+        _sinceInvitation = 0f;
+    }
+
+    /// <summary>Blinks until the high five is given and the mouse stands still, or until he has waved goodbye.</summary>
     protected IEnumerator BlinkUntilHighFive()
     {
         while (IsMouseHighFiveMoving || !isHighFiveDone)
         {
+            if (!isHighFiveDone && invitationRepeatTime > 0f)
+            {
+                _sinceInvitation += Time.DeltaTime;
+                if (_sinceInvitation >= invitationRepeatTime)
+                {
+                    if (_invitationsSaid >= invitationsBeforeGoodbye)
+                    {
+                        WaveGoodbye();
+                        yield break;
+                    }
+
+                    Invite();
+                }
+            }
+
             if (_pointingArrowBlinkCountdown.ReachedZero)
             {
                 _pointingArrowBlinkCountdown.Reset();
@@ -168,6 +225,15 @@ public class HighFiveSceneSequence : SceneSequence
 
             yield return null;
         }
+    }
+
+    private void WaveGoodbye()
+    {
+        HasWavedGoodbye = true;
+        doubleArrowGO?.SetActive(false);
+        highFiveHandOutlineGO?.SetActive(false);
+        mouseHighFiveGO?.GetComponent<Engine.Animation.AnimationController>()?.SetTrigger(GoodbyeTrigger);
+        audioGoodbye?.Play(false);
     }
 
     private static void ShowBlink(SceneObject? target, Sprite? sprite)

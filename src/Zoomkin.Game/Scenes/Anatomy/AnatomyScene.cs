@@ -95,6 +95,12 @@ public static class AnatomyScene
         controller.blockSetOutline = mouse.Transform.Find(BigMouse.ClothesName)?.SceneObject;
         controller.blockMouse = mouse;
 
+        // The party shows him as the child dressed him.
+        var recorder = controllerObject.AddComponent<Game.Blocks.KeepsakeRecorder>();
+        recorder.pieces = () => controller.ClothControllers;
+        recorder.keep = (keepsakes, set) => keepsakes.KeepOutfit(set);
+        recorder.displayScale = BigMouse.DisplayScale;
+
         var areas = BodyPartAreas.Build(mouse, BodyPartAreas.PartsFor(difficulty), CharacterRig.Load(resources, BigMouse.RigPath, "areas"),
             bodyParts, objective, controller.DoAddScore);
         foreach (var area in areas)

@@ -124,6 +124,13 @@ public static class BlockScene
         controller.gridLayoutTransform = AddStartGrid(canvas, puzzle.CellSize);
         controller.ground = AddGround(resources.LoadSprite(puzzle.GroundSprite), puzzle);
         controller.isOultineAttachedToGround = puzzle.IsOutlineOnGround;
+        if (puzzle.Scene == GameScene.SceneEnum.sceneBlockCake)
+        {
+            // The party brings out the cake as it was built.
+            var recorder = controllerObject.AddComponent<KeepsakeRecorder>();
+            recorder.pieces = () => controller.BlockControllers;
+            recorder.keep = (keepsakes, set) => keepsakes.KeepCake(set);
+        }
 
         SceneUi.AddHomeButton(canvas, controller.GoToMainScene);
         // Hidden until a celebration shows it.

@@ -91,6 +91,8 @@ internal static class MainMenuCanvas
         text.FontSize = 26f;
         text.Color = MenuUi.FurShade;
         controller.textApplicationVersion = text;
+
+        AboutPage.Build(card, shade);
     }
 
     private static Action<UiToggle> OnlyWhenSwitchedOn(Action handler) => toggle =>

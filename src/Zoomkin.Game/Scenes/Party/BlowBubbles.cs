@@ -33,7 +33,8 @@ public sealed class BlowBubbles : Component
 
     protected override void OnDisable() => CancelInvokes();
 
-    private void BlowBubble()
+    /// <summary>Blows one bubble now (the timer's, or a touch on the wand).</summary>
+    public void BlowBubble()
     {
         if (doBlowBubbles && bubblePrefab is not null)
         {

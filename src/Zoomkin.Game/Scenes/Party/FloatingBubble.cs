@@ -8,8 +8,8 @@ using Zoomkin.Game.Audio;
 namespace Zoomkin.Game.Scenes.Party;
 
 /// <summary>
-/// A soap bubble of a random colour that drifts on random nudges, pops when touched and is removed
-/// half a second after it leaves the screen.
+/// A soap bubble of a random colour that drifts on random nudges, pops when touched (it swells, and
+/// sparkles splash where it was) and is removed half a second after it leaves the screen.
 /// </summary>
 public sealed class FloatingBubble : Component
 {
@@ -18,12 +18,17 @@ public sealed class FloatingBubble : Component
     public const float NudgeInterval = 0.8f;
     public const float PopDelay = 0.1f;
     public const float OffScreenDelay = 0.5f;
+    public const float PopSwell = 1.3f;
+    public const float PopBurstLifetime = 1f;
 
     public Color[] bubbleColors = [];
 
     public AudioAsset? audioBlowBubble;
 
     public AudioAsset? audioPopBubble;
+
+    /// <summary>The splash of sparkles where it pops, so a pop is seen as well as heard.</summary>
+    public Engine.Scenes.ObjectTemplate? popBurstPrefab;
 
     /// <summary>Authored with the bubble; not played.</summary>
     public AudioAsset? audioNudge;
@@ -69,6 +74,12 @@ public sealed class FloatingBubble : Component
 
         _isPopped = true;
         audioPopBubble?.Play(false);
+        Transform.LocalScale *= PopSwell;
+        if (popBurstPrefab is not null)
+        {
+            Destroy(Instantiate(popBurstPrefab, Transform.Position, Quaternion.Identity), PopBurstLifetime);
+        }
+
         Destroy(SceneObject, PopDelay);
     }
 

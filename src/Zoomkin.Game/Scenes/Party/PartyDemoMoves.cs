@@ -29,7 +29,8 @@ internal static class PartyDemoMoves
                 : DemoMove.Tap(element.Transform.Position.XY(), "touch the party element the arrow points at");
         }
 
-        if (controller.CreditsSequence is HighFiveSceneSequence { IsSequencePlaying: true, IsHighFiveDone: false } highFive
+        // A child reaches for the paw once the big mouse stands beside the credits, not while he walks in from beyond the edge.
+        if (controller.CreditsSequence is HighFiveSceneSequence { IsSequencePlaying: true, IsHighFiveDone: false, HasWavedGoodbye: false, IsMouseHighFiveMoving: false } highFive
             && highFive.Mouse?.GetComponent<BigMouseHighFiveController>()?.highFiveHand is { } hand)
         {
             return wrongOnPurpose

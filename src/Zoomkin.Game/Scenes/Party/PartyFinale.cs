@@ -2,6 +2,7 @@ using System.Numerics;
 using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Particles;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Engine.Text;
@@ -26,12 +27,17 @@ public static class PartyFinale
     public const string GoodbyeKey = "TextGoodbye";
     public const string HighFiveTextKey = "TextHighFive";
     public const string HighFiveInviteKey = "HighFiveInvite";
-    public const string HandName = "High Five Hand";
+    public const string HandName = PartyBigMouse.HandName;
 
-    /// <summary>The credit lines, named "TextCreditLine" + number (the text key of each).</summary>
-    public const int CreditLineCount = 9;
+    /// <summary>
+    /// The credit lines, named "TextCreditLine" + number (the text key of each): the game's name, who
+    /// made it and a thank-you. The libraries, tools and voices, with their licences, are for grown-ups:
+    /// the settings' "About" page and THIRD-PARTY-NOTICES.md.
+    /// </summary>
+    public const int CreditLineCount = 3;
 
-    public const float BigMouseScale = 0.7f;
+    /// <summary>Seconds between two invitations to the high five; after the third the big mouse waves goodbye.</summary>
+    public const float InvitationRepeatTime = 10f;
 
     /// <summary>Where the big mouse stands for the high five, right of the credits.</summary>
     public static readonly Vector3 BigMousePlace = new(4.3f, -0.75f, 0f);
@@ -43,9 +49,6 @@ public static class PartyFinale
 
     /// <summary>The rocket rises, hovers while its banner is typed, and is gone by then.</summary>
     public const float BigRocketTime = 6.6f;
-
-    /// <summary>His raised paw, from his centre, in the drawing's units (before his scale).</summary>
-    public static readonly Vector2 HandOffset = new(1.7f, 2.14f);
 
     public static readonly ObjectTemplate BringTheCakeSequence = new("Bring The Cake Sequence", root =>
         root.AddComponent<BringTheCakeSceneSequence>().sequenceName = "Bring The Cake");
@@ -70,7 +73,7 @@ public static class PartyFinale
         sequence.timeout = BigRocketTime;
     });
 
-    public static readonly ObjectTemplate BigMouse = new("Big Mouse", BuildBigMouse);
+    public static readonly ObjectTemplate BigMouse = PartyBigMouse.Template;
 
     public static readonly ObjectTemplate CreditsPanel = new("Credits Panel", BuildCreditsPanel);
 
@@ -122,6 +125,10 @@ public static class PartyFinale
         smoke.ColorOverLifetime = ColorGradient.Fade(Color.White.WithAlpha(0.8f), Color.White.WithAlpha(0f));
         smoke.SortingLayerName = SortingLayers.Foreground;
         smoke.SortingOrder = 39;
+
+        // A finger on the rising rocket makes it shudder with a whoosh.
+        rocket.AddComponent<CircleCollider2D>().Radius = 1.2f;
+        rocket.AddComponent<TouchWobble>().audioTouch = PartyProps.Sound(resources, "RocketWhoosh");
 
         AddGoodbyeBanner(root);
         var liftOff = resources.Load<AudioAsset>(PartyProps.SoundFolder + "RocketLiftOff");
@@ -195,86 +202,12 @@ public static class PartyFinale
         return obj;
     }
 
-    private static void BuildBigMouse(SceneObject root)
-    {
-        var resources = root.Runtime.Resources;
-        root.Transform.LocalScale = new Vector3(BigMouseScale, BigMouseScale, 1f);
-        var picture = root.AddComponent<SpriteRenderer>();
-        picture.Sprite = resources.LoadSprite("Sprites/BigMouse/BigMouseHighFive");
-        picture.SortingLayerName = SortingLayers.Foreground;
-        picture.SortingOrder = 50;
-        var mover = root.AddComponent<UpdatableTransform>();
-        mover.updatableTransformData = new UpdatableTransformData { minTranslationThreshold = 0.05f };
-        mover.waypointQueue = new WaypointQueue
-        {
-            AssetName = "Big Mouse Walk In",
-            queueType = QueueTypeEnum.Queue,
-            initialWaypoints =
-            [
-                PartyProps.Waypoint("Big Mouse Start", BigMouseStart, 0f),
-                new WaypointData { AssetName = "Big Mouse Place", position = BigMousePlace, TimeToReachPoint = 1.8f, isUpdateLinear = true },
-            ],
-        };
-        // He waddles in, then stands still with his paw up.
-        var waddle = new AnimationClip("Walk", 1.8f)
-            .AnimateRotation("", AnimationCurve.Smooth((0f, 0f), (0.22f, 4f), (0.67f, -4f), (1.12f, 4f), (1.57f, -3f), (1.8f, 0f)));
-        root.AddComponent<AnimationController>().StateMachine = new AnimationStateMachine("Big Mouse")
-            .AddState("Walk", waddle, then: "Stand")
-            .AddState("Stand", null);
-
-        var hand = new SceneObject(HandName);
-        hand.Transform.SetParent(root.Transform, worldPositionStays: false);
-        hand.Transform.LocalPosition = new Vector3(HandOffset, 0f);
-        // A paw a finger can hardly miss: 1.1 units across the drawing's hand, well over the smallest touch target.
-        hand.AddComponent<Engine.Physics.CircleCollider2D>().Radius = 1.1f;
-        var touch = hand.AddComponent<OnTouchEvent>();
-        touch.EnableTouchEvent = true;
-        touch.Response.Add(() => EventManager.TriggerEvent(SceneSequence.UserActionEvent));
-
-        var outline = new SceneObject("High Five Outline");
-        outline.Transform.SetParent(hand.Transform, worldPositionStays: false);
-        var outlineRenderer = PartyProps.AddSprite(outline, "HandOutlineOff", SortingLayers.Foreground, 52);
-        outlineRenderer.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-
-        var arrow = new SceneObject("High Five Arrow");
-        arrow.Transform.SetParent(hand.Transform, worldPositionStays: false);
-        // Above the paw, pointing down at it: beside it there is his face on one side and the screen's edge on the other.
-        arrow.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
-        PartyProps.AddSprite(arrow, "DoubleArrowOff", SortingLayers.Foreground, 53);
-
-        var words = new SceneObject(HighFiveTextKey);
-        words.Transform.SetParent(root.Transform, worldPositionStays: false);
-        words.Transform.LocalPosition = new Vector3(0f, 4.6f, 0f);
-        var text = words.AddComponent<RichText>();
-        text.Font = resources.LoadFont(ZoomkinGame.DefaultFontPath);
-        text.FontSize = 1.2f;
-        text.BoxSize = new Vector2(6f, 1.6f);
-        text.HorizontalAlignment = HorizontalAlignment.Center;
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.Color = PartyProps.StarYellow;
-        text.OutlineColor = Color.FromHex("#2B1B4A") ?? Color.Black;
-        text.OutlineWidth = 0.12f;
-        text.SortingLayerName = SortingLayers.Foreground;
-        text.SortingOrder = 54;
-        var localized = words.AddComponent<LocalizedText>();
-        localized.localizedDictionary = resources.Load<LocalizedDictionary>(LocalizedDictionaryPath);
-        localized.gameLanguage = resources.Load<GameLanguage>(GameLanguagePath);
-        localized.enableTypewriterEffect = false;
-        localized.text = text;
-
-        var parts = root.AddComponent<BigMouseHighFiveController>();
-        parts.doubleArrowGO = arrow;
-        parts.textHighFiveGO = words;
-        parts.highFiveHand = hand.Transform;
-        parts.highFiveHandOutlineGO = outline;
-    }
-
     private static void BuildCreditsPanel(SceneObject root)
     {
         var resources = root.Runtime.Resources;
         // Between the home button and the big mouse even on a 4:3 screen, clear of the subtitle line.
         var panel = root.AddComponent<RectTransform>();
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(-130f, 95f), new Vector2(780f, 820f));
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(-130f, 95f), new Vector2(780f, 420f));
         var backing = root.AddComponent<UiImage>();
         backing.Sprite = resources.LoadSprite("Sprites/UI/PanelSettings");
         backing.RaycastTarget = false;
@@ -287,10 +220,10 @@ public static class PartyFinale
             var line = new SceneObject(CreditsSceneSequence.CreditLinePrefix + i);
             line.Transform.SetParent(root.Transform, worldPositionStays: false);
             var title = i == 1;
-            line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, title ? -76f : -96f - ((i - 1) * 80f)),
-                new Vector2(720f, title ? 100f : 80f));
+            line.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0f, title ? -110f : -180f - ((i - 1) * 80f)),
+                new Vector2(720f, title ? 130f : 80f));
             var text = line.AddComponent<RichText>();
-            text.FontSize = title ? 68f : 30f;
+            text.FontSize = title ? 96f : 44f;
             text.Color = title ? PartyProps.StarYellow : Color.White;
             text.OutlineColor = Color.FromHex("#2B1B4A") ?? Color.Black;
             text.OutlineWidth = 0.1f;
@@ -338,5 +271,7 @@ public static class PartyFinale
         sequence.audioMouseHighFive = PartyProps.Sound(resources, "MouseHighFive");
         sequence.audioBlinkingArrowOn = PartyProps.Sound(resources, "ArrowOn");
         sequence.audioBlinkingArrowOff = PartyProps.Sound(resources, "ArrowOff");
+        sequence.invitationRepeatTime = InvitationRepeatTime;
+        sequence.audioGoodbye = PartyProps.Sound(resources, "BigMouseWave");
     }
 }

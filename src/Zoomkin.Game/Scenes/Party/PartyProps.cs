@@ -29,6 +29,12 @@ public static class PartyProps
     public static readonly Vector3 CakeStart = new(-12.5f, -1.45f, 0f);
 
     public const float CakeJumpTime = 2.4f;
+    public const float CakeScale = 0.82f;
+    public const int CakeOrder = 5;
+    public const string BuiltCakeName = "Built Cake";
+
+    /// <summary>The built cake's scale at the party: the puzzle's cake is drawn for a whole side of the screen.</summary>
+    public const float BuiltCakeScale = 0.5f;
 
     /// <summary>Where the balloons stand once the ground has brought them in, behind the cake.</summary>
     public static readonly Vector3 BalloonsPlace = new(1.7f, 0.35f, 0f);
@@ -154,13 +160,57 @@ public static class PartyProps
     {
         var resources = root.Runtime.Resources;
         root.Tag = Tags.Player;
-        root.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1f);
-        AddSprite(root, "Cake", SortingLayers.Player, 5);
+        root.Transform.LocalScale = new Vector3(CakeScale, CakeScale, 1f);
+        var plain = AddSprite(root, "Cake", SortingLayers.Player, CakeOrder);
+        var hitArea = root.AddComponent<BoxCollider2D>();
+        hitArea.Size = new Vector2(2.6f, 2.8f);
+        if (Core.GameManager.Instance?.Keepsakes.Cake is { Count: > 0 } built)
+        {
+            AddBuiltCake(root, built, plain, hitArea);
+        }
+
         var jump = root.AddComponent<SimpleJump>();
         jump.targetTD = new TransformData { AssetName = "Cake Place", position = CakePlace };
         jump.jumpDuration = CakeJumpTime;
         jump.jumpHeight = 3.2f;
         jump.audioLand = Sound(resources, "CakeLand");
+        root.AddComponent<TouchWobble>().audioTouch = Sound(resources, "CakeWobble");
+    }
+
+    /// <summary>
+    /// The cake the child built in the cake puzzle, piece by piece as it was set, in place of the party's
+    /// own: smaller than in the puzzle, standing where the party's cake stands.
+    /// </summary>
+    private static void AddBuiltCake(SceneObject root, IReadOnlyList<Core.KeptPiece> pieces, SpriteRenderer plain, BoxCollider2D hitArea)
+    {
+        plain.Enabled = false;
+        var cake = new SceneObject(BuiltCakeName);
+        cake.Transform.SetParent(root.Transform, worldPositionStays: false);
+        const float scale = BuiltCakeScale / CakeScale;
+        cake.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var piece in pieces)
+        {
+            var half = piece.Sprite.WorldSize / 2f;
+            min = Vector2.Min(min, piece.Offset - half);
+            max = Vector2.Max(max, piece.Offset + half);
+            var part = new SceneObject(piece.Sprite.Name);
+            part.Transform.SetParent(cake.Transform, worldPositionStays: false);
+            part.Transform.LocalPosition = new Vector3(piece.Offset, 0f);
+            part.Transform.LocalRotation = Engine.Maths.MathX.RotationZ(piece.Rotation);
+            var renderer = part.AddComponent<SpriteRenderer>();
+            renderer.Sprite = piece.Sprite;
+            renderer.SortingLayerName = SortingLayers.Player;
+            renderer.SortingOrder = CakeOrder + piece.Order;
+        }
+
+        // Its lowest piece rests where the party cake's bottom was.
+        var floor = -(plain.Sprite?.WorldSize.Y ?? 3f) / 2f;
+        var lift = floor - (min.Y * scale);
+        cake.Transform.LocalPosition = new Vector3(0f, lift, 0f);
+        hitArea.Size = (max - min) * scale;
+        hitArea.Offset = new Vector2((min.X + max.X) / 2f * scale, lift + ((min.Y + max.Y) / 2f * scale));
     }
 
     private static void BuildBalloons(SceneObject root)
@@ -188,10 +238,10 @@ public static class PartyProps
         sway.rotAmplitude = new Vector3(0f, 0f, 6f);
         sway.rotSpeed = new Vector3(0f, 0f, 1.6f);
         sway.Enabled = false;
-        var squeak = root.AddComponent<Events.OnTouchEvent>();
-        squeak.EnableTouchEvent = true;
-        var squeakSound = Sound(resources, "BalloonSqueak");
-        squeak.Response.Add(() => squeakSound?.Play(false));
+        // The sway turns them, so a touch only squashes them, with a squeak.
+        var squeak = root.AddComponent<TouchWobble>();
+        squeak.audioTouch = Sound(resources, "BalloonSqueak");
+        squeak.wiggle = 0f;
         root.AddComponent<CircleCollider2D>().Radius = 1.3f;
     }
 
@@ -209,6 +259,7 @@ public static class PartyProps
         bubble.bubbleColors = BubbleColours;
         bubble.audioBlowBubble = Sound(resources, "BubbleBlow");
         bubble.audioPopBubble = Sound(resources, "BubblePop");
+        bubble.popBurstPrefab = SparkleBurst;
         bubble.audioYahoo = Sound(resources, "Yahoo");
     }
 
@@ -296,6 +347,13 @@ public static class PartyProps
         var blower = wand.AddComponent<BlowBubbles>();
         blower.bubbleBlower = ring.Transform;
         blower.bubblePrefab = Bubble;
+
+        // A touch squashes the wand (its floating turns it) and blows a bubble at once.
+        wand.AddComponent<CircleCollider2D>().Radius = 1.1f;
+        var wave = wand.AddComponent<TouchWobble>();
+        wave.audioTouch = Sound(wand.Runtime.Resources, "WandWave");
+        wave.wiggle = 0f;
+        wave.Touched = blower.BlowBubble;
         return blower;
     }
 }

@@ -165,6 +165,7 @@ public static class PartyScene
         // The cake is the scene's "Player": the cake sequence finds it by that tag.
         zoomkin.Tag = Tags.Untagged;
         zoomkin.AddComponent<CircleCollider2D>().Radius = 1.6f;
+        PortholeOutfit.PutOn(zoomkin, GameManager.Instance?.Keepsakes.Outfit ?? []);
         var character = zoomkin.GetComponent<GameCharacterController>()!;
         character.waypointQueue = new WaypointQueue { AssetName = "Party Flight", queueType = QueueTypeEnum.JustInTime };
         zoomkin.GetComponent<Engine.Animation.AnimationController>()?.StateMachine?.AnyState(PartyZoomkinController.WaveTrigger, ZoomkinCharacter.WaveState);

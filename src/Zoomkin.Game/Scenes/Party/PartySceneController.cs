@@ -18,8 +18,9 @@ namespace Zoomkin.Game.Scenes.Party;
 /// <summary>
 /// The party's controller. The mouse brings the cake, then the child touches the party elements
 /// (each scores a point) until all are touched or the party's time is up; the untouched ones then
-/// play by themselves, half a second apart, and the finale follows: fanfare, the big rocket, the
-/// credits with the big mouse's high five, and the way back to the main menu.
+/// play by themselves, half a second apart, and the finale follows: fanfare, the short credits with
+/// the big mouse's high five (or his goodbye wave), the big rocket with its goodbye banner, and the
+/// way back to the main menu.
 /// </summary>
 public sealed class PartySceneController : SceneController
 {
@@ -31,10 +32,8 @@ public sealed class PartySceneController : SceneController
     public const string GroundTag = "Ground";
 
     public const float AutoPlayInterval = 0.5f;
-    public const float CreditsDelay = 2f;
 
     private static readonly WaitSeconds AutoPlayWait = new(AutoPlayInterval);
-    private static readonly WaitSeconds CreditsWait = new(CreditsDelay);
 
     public PartySceneSettings? sceneSettings;
 
@@ -159,23 +158,23 @@ public sealed class PartySceneController : SceneController
         AudioManager.Instance?.StopMusic();
         _playableAudioAsset?.PlayVoiceAsset(WellDoneKey, true, true);
         _playableAudioAsset?.PlayAudioAsset(MusicGameOverKey);
-        if (BigRocketSequencePrefab is not null)
-        {
-            _bigRocketSequence = Instantiate(BigRocketSequencePrefab).GetComponent<SceneSequence>();
-            if (_bigRocketSequence is not null)
-            {
-                yield return StartRoutine(_bigRocketSequence.PlaySequence());
-            }
-        }
-
-        yield return CreditsWait;
-
+        // A child's finale: the short credits and the high five (or the big mouse's goodbye wave),
+        // then the rocket takes the goodbye banner up and away.
         if (CreditsSequencePrefab is not null)
         {
             _creditsSequence = Instantiate(CreditsSequencePrefab).GetComponent<SceneSequence>();
             if (_creditsSequence is not null)
             {
                 yield return StartRoutine(_creditsSequence.PlaySequence());
+            }
+        }
+
+        if (BigRocketSequencePrefab is not null)
+        {
+            _bigRocketSequence = Instantiate(BigRocketSequencePrefab).GetComponent<SceneSequence>();
+            if (_bigRocketSequence is not null)
+            {
+                yield return StartRoutine(_bigRocketSequence.PlaySequence());
             }
         }
 

@@ -88,10 +88,14 @@ public class PartyPlayTests(ITestOutputHelper output)
         // Touched at once, the party ends long before its time is up; nothing is left to play by itself.
         Assert.True(m["every item alive"] < 20f);
         Assert.InRange(m["final fanfare"] - m["every item alive"], 0f, 2 * Frame);
-        Assert.True(m["big rocket rises"] < m["first credit line"]);
         var lines = PartyFinale.CreditLineCount - 1;
         Assert.InRange(m["last credit line"] - m["first credit line"], (lines * 1.7f) - 0.1f, (lines * 1.7f) + 0.5f);
+        // The finale is a child's: from the last item to the big mouse asking for the high five, ten seconds at most.
+        Assert.InRange(m["big mouse asks for a high five"] - m["every item alive"], 5f, 10f);
         Assert.True(m["high five"] > m["big mouse asks for a high five"]);
+        // The rocket takes the goodbye banner away after the high five, and the menu follows it.
+        Assert.True(m["big rocket rises"] > m["high five"]);
+        Assert.InRange(m["back at the main menu"] - m["high five"], 8f, 13f);
         // The menu comes back with its short entrance: no long intro this time.
         Assert.False(stage.Played("voice_" + stage.LanguageKey + "_OnceUponATime"));
         Assert.Empty(stage.Game.Errors);
@@ -136,31 +140,51 @@ public class PartyPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Without_a_high_five_the_big_mouse_waits_with_his_arrow_blinking_and_the_party_never_ends()
+    public void Without_a_high_five_the_big_mouse_asks_three_times_waves_goodbye_and_the_party_ends_on_its_own()
     {
         using var stage = new PartyStage();
         var host = stage.Game.Host;
-        Assert.True(host.RunUntil(() => stage.HighFivePaw() is not null, 120f));
+        var invite = "voice_" + stage.LanguageKey + "_PartyHighFive";
+        Assert.True(host.RunUntil(() => stage.Played(invite), 120f));
         var arrow = stage.Find("High Five Arrow")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var arm = stage.Find(PartyBigMouse.RaisedArmName)!;
+        var asked = new List<float> { stage.Now };
         var looks = 0;
         var last = arrow.Sprite;
-        for (var t = 0f; t < 30f; t += Frame)
+        float? waved = null;
+        while (!stage.InMenu && stage.Now < 120f)
         {
+            var before = host.AudioBackend.Played.Count;
             host.Step();
+            asked.AddRange(host.AudioBackend.Played.Skip(before).Where(p => p.Clip == invite).Select(_ => stage.Now));
             if (arrow.Sprite != last)
             {
                 looks++;
                 last = arrow.Sprite;
             }
+
+            if (waved is null && !arm.IsDestroyed && MathF.Abs(Engine.Maths.MathX.ToEuler(arm.Transform.LocalRotation).Z) > 5f)
+            {
+                waved = stage.Now;
+            }
+
+            Watch(stage);
         }
 
-        Assert.True(stage.InParty);
-        Assert.InRange(looks, 58, 61); // a new look every half second
+        Report(stage);
+        Assert.True(stage.InMenu, "the party waited for ever");
         Assert.False(stage.Played("sfx_high_five"));
-
-        // The high five, however late, still ends it.
-        stage.Tap(stage.HighFivePaw()!.Value);
-        Assert.True(host.RunUntil(() => stage.InMenu, 6f));
+        // Asked when he arrives and twice more, ten seconds apart; the arrow keeps blinking meanwhile.
+        Assert.Equal(3, asked.Count);
+        Assert.InRange(asked[1] - asked[0], 10f - Frame, 10f + (2 * Frame));
+        Assert.InRange(asked[2] - asked[1], 10f - Frame, 10f + (2 * Frame));
+        Assert.InRange(looks, 58, 61);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+        // Ten seconds after the last ask he waves goodbye, and the party goes on as after a high five.
+        Assert.NotNull(waved);
+        Assert.InRange(waved!.Value - asked[2], 10f, 10.5f);
+        Assert.True(stage.Moments["big rocket rises"] > waved.Value);
+        Assert.InRange(stage.Moments["back at the main menu"] - waved.Value, 8f, 14f);
         Assert.Empty(stage.Game.Errors);
     }
 

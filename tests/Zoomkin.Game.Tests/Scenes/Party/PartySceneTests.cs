@@ -68,7 +68,7 @@ public class PartySceneTests
         Assert.Equal(DemoMoveKind.Tap, paw.Kind);
         Assert.Equal(stage.HighFivePaw()!.Value, paw.From);
         stage.Tap(paw.From);
-        Assert.True(host.RunUntil(() => stage.InMenu, 6f));
+        Assert.True(host.RunUntil(() => stage.InMenu, 15f));
         Assert.Empty(stage.Game.Errors);
     }
 

@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.Party;
+using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.Party;
@@ -77,11 +78,13 @@ internal sealed class PartyStage : IDisposable
         return null;
     }
 
-    /// <summary>The big mouse's paw, once he is there and his arrow blinks.</summary>
+    /// <summary>The big mouse's paw, once he stands beside the credits and his arrow blinks.</summary>
     public Vector2? HighFivePaw()
     {
         var arrow = Find("High Five Arrow");
-        return arrow is { ActiveInHierarchy: true } ? Find(PartyFinale.HandName)!.Transform.Position.XY() : null;
+        return arrow is { ActiveInHierarchy: true } && Controller.CreditsSequence is HighFiveSceneSequence { IsMouseHighFiveMoving: false }
+            ? Find(PartyFinale.HandName)!.Transform.Position.XY()
+            : null;
     }
 
     public void Tap(Vector2 world)
