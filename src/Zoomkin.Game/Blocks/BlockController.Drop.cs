@@ -191,11 +191,17 @@ public sealed partial class BlockController
             return;
         }
 
-        var isHome = Vector2.Distance(Position2D, startPosition) < HomeTolerance;
+        var fromHome = Vector2.Distance(Position2D, startPosition);
         if (outcome != DropOutcomeEnum.Reminded)
         {
-            if (isHome && outcome != DropOutcomeEnum.WrongAngle)
+            if (fromHome < HomeTolerance && outcome != DropOutcomeEnum.WrongAngle)
             {
+                // Only pressed, or nudged on its cell: it settles back quietly and it is no miss.
+                if (fromHome >= ArrivalDistance)
+                {
+                    StartRoutine(MoveBlockToStart());
+                }
+
                 return;
             }
 

@@ -16,7 +16,8 @@ namespace Zoomkin.Game.Blocks;
 /// "EnterDragging" and "ExitDragging"); on release a short touch that hardly moved it turns it, a
 /// piece close to a free slot of its type at a valid angle glides in and scores, one whose
 /// prerequisite is not yet set is sent back with a spoken reminder, and one that left the world
-/// flies back to its start. What a drop leads to is in <c>BlockController.Drop.cs</c>, the routines
+/// flies back to its start; where the puzzle's settings ask, every other miss flies home too and,
+/// repeated, lights a hint. What a drop leads to is in <c>BlockController.Drop.cs</c>, the routines
 /// in <c>BlockController.Moves.cs</c>.
 /// </summary>
 public sealed partial class BlockController : Component
@@ -31,7 +32,6 @@ public sealed partial class BlockController : Component
     public const int LooseSortingOrder = 3;
 
     public const int DefaultInContainerSortingOrder = 2;
-
 
     public BlockItem? blockItem;
 

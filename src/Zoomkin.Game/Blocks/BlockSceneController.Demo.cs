@@ -11,7 +11,7 @@ public partial class BlockSceneController
     /// What a child would do now: drag a block whose prerequisite is set to a free slot of its type,
     /// or tap it first when no free slot accepts its angle. A mistake on purpose is a block whose
     /// prerequisite is missing dragged to its slot (it is sent back with a reminder), or else a block
-    /// dropped short of its slot. Blocks that are moving are left alone.
+    /// dropped short of its slot (in the building puzzles it flies home). Blocks that are moving are left alone.
     /// </summary>
     public override DemoMove SuggestDemoMove(bool wrongOnPurpose)
     {

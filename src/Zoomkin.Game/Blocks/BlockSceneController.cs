@@ -22,7 +22,9 @@ namespace Zoomkin.Game.Blocks;
 /// The scene controller of the building puzzles ("Rocket Block", "Cake Block"): it places the
 /// outline, makes one block and one slot per catalogue item, scatters the blocks over the shuffled
 /// start cells, speaks the instructions, counts a point for every block set and, once every slot is
-/// filled, celebrates and moves on to the next puzzle. The anatomy scene derives from it.
+/// filled, celebrates and moves on to the next puzzle. The anatomy scene derives from it. The glows
+/// that guide a child are in <c>BlockSceneController.Hints.cs</c>, the demo player's moves in
+/// <c>BlockSceneController.Demo.cs</c>.
 /// </summary>
 public partial class BlockSceneController : SceneController
 {
