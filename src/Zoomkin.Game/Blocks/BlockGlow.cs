@@ -9,7 +9,7 @@ namespace Zoomkin.Game.Blocks;
 /// <summary>
 /// A soft, pulsing light in the shape of a piece: a warm silhouette of the piece's own picture,
 /// either behind a loose piece (a halo: "this one can go in now") or over the slot a piece belongs
-/// in, turned the slot's way (the place and the angle at once). Made by <see cref="BlockHints"/>; it
+/// in, turned the slot's way (the place and the angle at once). Lit by the scene controller's hints; it
 /// fades in, pulses and fades out over its lifetime, then removes its object.
 /// </summary>
 public sealed class BlockGlow : Component
@@ -37,9 +37,6 @@ public sealed class BlockGlow : Component
     private readonly MaterialPropertyBlock _block = new();
     private SpriteRenderer? _renderer;
     private float _elapsed;
-
-    /// <summary>Seconds this glow has been alight.</summary>
-    public float Elapsed => _elapsed;
 
     /// <summary>Whether the glow still shines (it may be gone by the next frame).</summary>
     public bool IsAlight => _elapsed < duration;
