@@ -20,7 +20,7 @@ public sealed partial class BlockController
     /// <summary>Seconds the effect of a piece set in place lives.</summary>
     public const float SetEffectLifetime = 1f;
 
-    /// <summary>The turn of a tap: eases towards one step clockwise, then settles exactly on it and looks again for a slot.</summary>
+    /// <summary>The turn of a tap: eases towards one step (see <see cref="TurnStep"/>), then settles exactly on it and looks again for a slot.</summary>
     private IEnumerator RotateBlock()
     {
         Log.DevInfo("Start Coroutine RotateBlock " + Name);
@@ -41,7 +41,7 @@ public sealed partial class BlockController
         var slerpTime = settings?.blockRotationSlerpTime ?? 0f;
         var elapsed = 0f;
         audioRotateBlock?.Play();
-        var target = Quaternion.Normalize(MathX.RotationZ(settings?.BlockOrientedRotationIncrement ?? 0f) * Transform.Rotation);
+        var target = Quaternion.Normalize(MathX.RotationZ(TurnStep()) * Transform.Rotation);
         while (elapsed < slerpTime - 0.5f)
         {
             elapsed += Time.DeltaTime;
@@ -136,7 +136,7 @@ public sealed partial class BlockController
         }
 
         var speed = (Settings?.attachBlockSpeed ?? 0f) * ReturnSpeedFactor;
-        var start = new Vector3(startPosition, 0f);
+        var start = new Vector3(HomePosition(), 0f);
         while (GetDistanceFromTarget(startPosition) >= ArrivalDistance && isMoveBlockToStartRunning)
         {
             Transform.Position = MathX.MoveTowards(Transform.Position, start, speed * Time.DeltaTime);

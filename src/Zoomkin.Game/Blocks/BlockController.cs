@@ -16,7 +16,9 @@ namespace Zoomkin.Game.Blocks;
 /// "EnterDragging" and "ExitDragging"); on release a short touch that hardly moved it turns it, a
 /// piece close to a free slot of its type at a valid angle glides in and scores, one whose
 /// prerequisite is not yet set is sent back with a spoken reminder, and one that left the world
-/// flies back to its start. The routines are in <c>BlockController.Moves.cs</c>.
+/// flies back to its start; where the puzzle's settings ask, every other miss flies home too and,
+/// repeated, lights a hint. What a drop leads to is in <c>BlockController.Drop.cs</c>, the routines
+/// in <c>BlockController.Moves.cs</c>.
 /// </summary>
 public sealed partial class BlockController : Component
 {
@@ -30,9 +32,6 @@ public sealed partial class BlockController : Component
     public const int LooseSortingOrder = 3;
 
     public const int DefaultInContainerSortingOrder = 2;
-
-    public const string ForgotKeyPrefix = "Forgot";
-    public const string ForgotSomethingKey = "ForgotSomething";
 
     public BlockItem? blockItem;
 
@@ -132,6 +131,7 @@ public sealed partial class BlockController : Component
 
         // A return under way ends at its next step, which puts the piece on its start once.
         isMoveBlockToStartRunning = false;
+        sceneController?.PutOutHalo(this);
     }
 
     /// <summary>The finger has let go (or the piece was taken from it).</summary>
@@ -159,7 +159,8 @@ public sealed partial class BlockController : Component
         hasPlayedAudioMoveBlock = false;
         Log.DevInfo("touchDuration=" + touchDuration);
 
-        if (IsTap())
+        var isTap = IsTap();
+        if (isTap)
         {
             StartRoutine(RotateBlock());
         }
@@ -168,8 +169,13 @@ public sealed partial class BlockController : Component
             audioDropBlock?.Play();
         }
 
-        CheckPositionAgainstTarget();
-        if (IsOutOfWorld())
+        var outcome = CheckPositionAgainstTarget();
+        if (!isTap)
+        {
+            OnDropped(outcome);
+        }
+
+        if (IsOutOfWorld() && !isMoveBlockToStartRunning)
         {
             StartRoutine(MoveBlockToStart());
         }
@@ -285,66 +291,6 @@ public sealed partial class BlockController : Component
             && settings.blockRotationIncrement != BlockRotationAngleEnum.angle0
             && touchDuration < settings.touchTimeThresholdForRotation
             && Vector2.DistanceSquared(OnEnterDraggingPosition, Position2D) < TapMoveTolerance;
-    }
-
-    /// <summary>
-    /// Sets the piece in the nearest free slot of its type when it is close enough, at a valid angle,
-    /// and its prerequisite is in place; sends it back with a reminder when only the prerequisite is
-    /// missing; otherwise leaves it where it lies.
-    /// </summary>
-    private void CheckPositionAgainstTarget()
-    {
-        isWithinValidAngle = false;
-        indexNearestContainer = GetIndexNearestContainer();
-        var settings = Settings;
-        if (indexNearestContainer < 0 || settings is null || blockItem is null)
-        {
-            return;
-        }
-
-        var container = sceneController!.blockContainers[indexNearestContainer];
-        var rotation = RotationZ;
-        var valid = container.IsValidAngle(validRotation, rotation);
-        if (valid is null)
-        {
-            Log.Error("Invalid rotation type");
-            return;
-        }
-
-        if (Device.IsDevelopmentBuild)
-        {
-            var line = "CheckPositionAgainstTarget containerRotation=" + container.containerRotation + " DeltaAngle=" + container.DeltaAngle(rotation);
-            Log.DevInfo(validRotation == BlockValidRotationEnum.horizontal
-                ? line + " DeltaAngle-180=" + container.DeltaAngleReversed(rotation)
-                : line);
-        }
-
-        isWithinValidAngle = valid.Value;
-        if (GetDistanceFromNearestContainer() > settings.minDistanceForBlockToSet || !isWithinValidAngle)
-        {
-            return;
-        }
-
-        if (!blockItem.HasPrerequisite)
-        {
-            StartRoutine(MoveBlockToTarget());
-            return;
-        }
-
-        foreach (var other in sceneController.blockContainers)
-        {
-            if (other.isContainerFilled && string.Equals(other.blockType, blockItem.prerequisiteBlockType, StringComparison.Ordinal))
-            {
-                StartRoutine(MoveBlockToTarget());
-                return;
-            }
-        }
-
-        var reminder = settings.sceneDifficulty == DifficultyEnum.Easy
-            ? ForgotKeyPrefix + blockItem.prerequisiteBlockType
-            : ForgotSomethingKey;
-        sceneController.PlayableAudio?.PlayVoiceAsset(reminder, true, false);
-        StartRoutine(MoveBlockToStart());
     }
 
     /// <summary>

@@ -22,9 +22,11 @@ namespace Zoomkin.Game.Blocks;
 /// The scene controller of the building puzzles ("Rocket Block", "Cake Block"): it places the
 /// outline, makes one block and one slot per catalogue item, scatters the blocks over the shuffled
 /// start cells, speaks the instructions, counts a point for every block set and, once every slot is
-/// filled, celebrates and moves on to the next puzzle. The anatomy scene derives from it.
+/// filled, celebrates and moves on to the next puzzle. The anatomy scene derives from it. The glows
+/// that guide a child are in <c>BlockSceneController.Hints.cs</c>, the demo player's moves in
+/// <c>BlockSceneController.Demo.cs</c>.
 /// </summary>
-public class BlockSceneController : SceneController
+public partial class BlockSceneController : SceneController
 {
     public const string IntroKey = "Intro";
     public const string TapToRotateKey = "TapToRotate";
@@ -117,7 +119,7 @@ public class BlockSceneController : SceneController
     /// A voice line still sounds. Lines are not queued by the audio manager, so the puzzle's own
     /// lines (the cheer, the tip, the repeated instructions) wait or stay quiet rather than talk over one.
     /// </summary>
-    protected static bool IsVoiceSounding => AudioManager.Instance?.voiceSource is { IsSounding: true };
+    public static bool IsVoiceSounding => AudioManager.Instance?.voiceSource is { IsSounding: true };
 
     /// <summary>The blocks' controllers, in item order.</summary>
     public BlockController?[] BlockControllers { get; private set; } = [];
@@ -216,6 +218,7 @@ public class BlockSceneController : SceneController
         inGameEvent?.Raise();
         IsUserPlaying = true;
         timeSinceLastScore = 0f;
+        GlowPlaceableBlocks();
         while (sceneSettings is not null && CurrentScore < sceneSettings.maxScore)
         {
             timeSinceLastScore += Time.DeltaTime;
@@ -224,6 +227,7 @@ public class BlockSceneController : SceneController
             {
                 timeSinceLastScore = 0f;
                 _playableAudio?.PlayVoiceAsset(IntroKey, true, false);
+                GlowPlaceableBlocks();
             }
 
             yield return null;
@@ -288,9 +292,14 @@ public class BlockSceneController : SceneController
         }
 
         _playableAudio?.PlayAudioAsset(YahooKey);
+        PutOutGlows();
         if (sceneSettings is not null && CurrentScore >= sceneSettings.maxScore)
         {
             StartRoutine(GameOverSequence());
+        }
+        else
+        {
+            GlowPlaceableBlocks();
         }
 
         return true;
@@ -308,48 +317,6 @@ public class BlockSceneController : SceneController
         }
     }
 
-    /// <summary>
-    /// What a child would do now: drag a block whose prerequisite is set to a free slot of its type,
-    /// or tap it first when no free slot accepts its angle. A mistake on purpose is a block whose
-    /// prerequisite is missing dragged to its slot (it is sent back with a reminder), or else a block
-    /// dropped short of its slot. Blocks that are moving are left alone.
-    /// </summary>
-    public override DemoMove SuggestDemoMove(bool wrongOnPurpose)
-    {
-        if (!IsUserPlaying || sceneSettings is null)
-        {
-            return DemoMove.Wait("the puzzle is not in play");
-        }
-
-        if (wrongOnPurpose && FindDemoBlock(needsPrerequisite: true, out var early, out var earlySlot))
-        {
-            return DemoMove.Drag(early.Transform.Position.XY(), blockContainers[earlySlot].containerPosition, "drag a block before the one it needs");
-        }
-
-        var found = FindDemoBlock(needsPrerequisite: false, out var block, out var slot);
-        if (!found)
-        {
-            return slot == BusySlot ? DemoMove.Wait("a block is still moving") : DemoMove.Stuck("no block can be set");
-        }
-
-        var from = block.Transform.Position.XY();
-        if (!IsDemoAngleRight(block, slot))
-        {
-            return DemoMove.Tap(from, "turn the block towards its slot");
-        }
-
-        var to = blockContainers[slot].containerPosition;
-        if (!wrongOnPurpose)
-        {
-            return DemoMove.Drag(from, to, "drag the block into its slot");
-        }
-
-        var away = from - to;
-        var shortBy = sceneSettings.minDistanceForBlockToSet + 1.5f;
-        var offset = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) * shortBy : new Vector2(shortBy, 0f);
-        return DemoMove.Drag(from, to + offset, "drop the block short of its slot");
-    }
-
     protected override void OnCreate()
     {
         EnsureGameManager();
@@ -358,7 +325,7 @@ public class BlockSceneController : SceneController
     }
 
     /// <summary>Whether the item has no prerequisite or a block of that type is already set.</summary>
-    protected bool IsPrerequisiteSet(BlockItem item)
+    public bool IsPrerequisiteSet(BlockItem item)
     {
         if (!item.HasPrerequisite)
         {
@@ -429,72 +396,5 @@ public class BlockSceneController : SceneController
             block.startPosition = startPositions[i].Transform.Position.XY();
             block.StartPosition();
         }
-    }
-
-    private const int BusySlot = -2;
-
-    /// <summary>
-    /// The first loose, still block whose prerequisite is set (or, when asked, missing) and a free slot
-    /// of its type for it, preferring one its angle already fits. False with <paramref name="slot"/> =
-    /// <see cref="BusySlot"/> when only moving blocks could have been chosen.
-    /// </summary>
-    private bool FindDemoBlock(bool needsPrerequisite, out BlockController block, out int slot)
-    {
-        var busy = false;
-        for (var b = 0; b < BlockControllers.Length; b++)
-        {
-            var candidate = BlockControllers[b];
-            if (candidate?.blockItem is null || candidate.IsInContainer || IsPrerequisiteSet(candidate.blockItem) == needsPrerequisite)
-            {
-                continue;
-            }
-
-            if (candidate.IsBusy)
-            {
-                busy = true;
-                continue;
-            }
-
-            slot = FindDemoSlot(candidate);
-            if (slot >= 0 && (!needsPrerequisite || IsDemoAngleRight(candidate, slot)))
-            {
-                block = candidate;
-                return true;
-            }
-        }
-
-        block = null!;
-        slot = busy ? BusySlot : -1;
-        return false;
-    }
-
-    private bool IsDemoAngleRight(BlockController block, int slot) =>
-        blockContainers[slot].IsValidAngle(block.validRotation, block.Transform.EulerAngles.Z) == true;
-
-    /// <summary>A free slot of the block's type whose angle it already fits, else the first free one (it needs turning).</summary>
-    private int FindDemoSlot(BlockController block)
-    {
-        var first = -1;
-        for (var i = 0; i < blockContainers.Length; i++)
-        {
-            var container = blockContainers[i];
-            if (container.isContainerFilled || container.IsClaimedByOther(block) ||
-                !string.Equals(container.blockType, block.blockItem!.blockType, StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            if (IsDemoAngleRight(block, i))
-            {
-                return i;
-            }
-
-            if (first < 0)
-            {
-                first = i;
-            }
-        }
-
-        return first;
     }
 }

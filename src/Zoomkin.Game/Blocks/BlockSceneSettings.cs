@@ -41,6 +41,21 @@ public class BlockSceneSettings : SceneSettings
     /// <summary>Seconds (0 to 1) between two moving sounds of one block.</summary>
     public float moveBlockCooldownTime = 0.5f;
 
+    /// <summary>A dropped block that is not set flies back to its start cell with a soft sound, rather than lying where it fell.</summary>
+    public bool returnMissedBlocks;
+
+    /// <summary>From this many misses with one block on, the place it belongs in glows (0: never).</summary>
+    public int missesBeforeHint;
+
+    /// <summary>Seconds a hint glows; the blocks that can be placed now also glow this long when play starts, after each set and with the repeated instructions (0: no glows).</summary>
+    public float hintGlowTime;
+
+    /// <summary>Loose blocks are kept wholly inside the visible view, whatever pushes or turns them.</summary>
+    public bool keepBlocksInView;
+
+    /// <summary>A tap turns a block one step the shorter way towards an angle a free slot accepts, so no block is more than two quarter turns from fitting.</summary>
+    public bool turnTowardsSlot;
+
     /// <summary>
     /// Why these settings give no puzzle a child can finish, or null: the catalogue did not load, has
     /// no pieces, or lost a piece another one must sit on (a missing piece file is left out of the list).

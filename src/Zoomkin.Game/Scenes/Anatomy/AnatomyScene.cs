@@ -37,6 +37,7 @@ public static class AnatomyScene
     public static readonly string[] AudioKeys =
     [
         "MusicAnatomy", "JingleDelay", "Yahoo", "Tadaa", "Giggle", "GameOver", "DressUp", "DressUpHint", "ForgotSomething",
+        "ForgotShirt", "ForgotTrousers",
         "Head", "Shoulders", "Knees", "Tummy", "Toes", "Ears", "Tail",
         "ObjectiveHead", "ObjectiveShoulders", "ObjectiveKnees", "ObjectiveTummy", "ObjectiveToes", "ObjectiveEars", "ObjectiveTail",
         "ThisIsHead", "ThisIsShoulders", "ThisIsKnees", "ThisIsTummy", "ThisIsToes", "ThisIsEars", "ThisIsTail",

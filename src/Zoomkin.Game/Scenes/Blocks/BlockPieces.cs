@@ -107,6 +107,7 @@ public static class BlockPieces
             block.audioRotateBlock = resources.Load<AudioAsset>("AudioAssets/Blocks/BlockRotate");
             block.audioDropBlock = resources.Load<AudioAsset>("AudioAssets/Blocks/BlockDrop");
             block.audioBlockSet = resources.Load<AudioAsset>("AudioAssets/Blocks/BlockSet");
+            block.audioReturnBlock = resources.Load<AudioAsset>("AudioAssets/Blocks/BlockBack");
         });
 
     private static void AddOutlineSprite(SceneObject root, string sprite)

@@ -72,7 +72,10 @@ public static partial class CatchTheShapeScene
         SceneUi.AddDebugButton(canvas, controller.CreateBugReport);
     }
 
-    /// <summary>The panel of round plates along the top; each slot is the picture on its plate, faded until lit.</summary>
+    /// <summary>
+    /// The panel of round plates along the top; each slot is the picture on its plate, see-through
+    /// over a pale backing until lit, so a waiting slot looks faint rather than dark.
+    /// </summary>
     private static SceneObject BuildScorePanel(Sprite? plate, out SceneObject[] slots)
     {
         var panel = new SceneObject(ShapePanelName);
@@ -94,7 +97,14 @@ public static partial class CatchTheShapeScene
             var wellRenderer = well.AddComponent<SpriteRenderer>();
             wellRenderer.Sprite = plate;
             wellRenderer.SortingLayerName = SortingLayers.Foreground;
-            wellRenderer.SortingOrder = 1;
+            wellRenderer.SortingOrder = 0;
+
+            var backing = new SceneObject("Backing");
+            backing.Transform.SetParent(slot.Transform, worldPositionStays: false);
+            var backingRenderer = backing.AddComponent<SpriteRenderer>();
+            backingRenderer.SortingLayerName = SortingLayers.Foreground;
+            backingRenderer.SortingOrder = 1;
+            backing.AddComponent<ScoreSlotBacking>();
             slots[i] = slot;
         }
 

@@ -16,7 +16,7 @@ public class DressUpGameTests
         var rest = bowTie.startPosition;
 
         stage.DragCloth(bowTie, stage.SlotOf(bowTie));
-        Assert.True(stage.HasPlayed(stage.Voice("ForgotSomething")));
+        Assert.True(stage.HasPlayed(stage.Voice("ForgotShirt")));
         Assert.True(stage.Host.RunUntil(() => Position(stage, bowTie) == rest, 2f), "the bow tie did not fly back");
         Assert.Equal(0, stage.Controller.CurrentScore);
         Assert.False(bowTie.IsInContainer);

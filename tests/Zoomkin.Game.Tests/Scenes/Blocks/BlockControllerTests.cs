@@ -4,7 +4,8 @@ using Zoomkin.Engine.Maths;
 namespace Zoomkin.Game.Tests.Scenes.Blocks;
 
 /// <summary>
-/// The draggable piece in the real rocket puzzle at Easy (a piece is set within 1 unit of its slot).
+/// The draggable piece in the real rocket puzzle at Easy (a piece is set within 1 unit of its slot;
+/// one that is not set flies home).
 /// Pieces are moved by the scripted pointer; where a case needs an exact angle the test turns the
 /// piece first, as its set-up.
 /// </summary>
@@ -35,7 +36,8 @@ public sealed class BlockControllerTests
         }
         else
         {
-            Assert.Equal(slot + new Vector2(distance, 0f), stage.PositionOf(body), new Vector2Tolerance(0.05f));
+            // Not set: it has flown home to its cell.
+            Assert.Equal(body.startPosition, stage.PositionOf(body), new Vector2Tolerance(0.001f));
         }
 
         Assert.Empty(stage.Game.Errors);
@@ -48,9 +50,13 @@ public sealed class BlockControllerTests
         stage.RunToPlay();
         var body = stage.Block("Block0_Body");
         var slot = stage.Controller.blockContainers[0].containerPosition;
-        stage.Game.Within(() => body.Transform.Rotation = MathX.RotationZ(90f));
-        stage.Drag(body, slot + new Vector2(0.5f, 0f));
-        stage.Host.RunFor(0.5f);
+        // Set-up: the piece lies near its slot turned a quarter away (a push could leave it there).
+        stage.Game.Within(() =>
+        {
+            body.Transform.Rotation = MathX.RotationZ(90f);
+            body.Transform.Position = new Vector3(slot + new Vector2(0.5f, 0f), 0f);
+        });
+        stage.Host.Step(2);
         Assert.False(body.IsInContainer);
 
         var drops = stage.PlayedClips.Count(c => c == "sfx_tap");

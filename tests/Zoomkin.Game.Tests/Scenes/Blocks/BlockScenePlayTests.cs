@@ -8,8 +8,8 @@ namespace Zoomkin.Game.Tests.Scenes.Blocks;
 
 /// <summary>
 /// Both building puzzles played headless from their start to their hand-over with scripted pointer
-/// input only: a piece sent back for a missing prerequisite, a piece dropped short, a tap that turns
-/// a piece, then every piece in the order the prerequisites allow.
+/// input only: a piece sent back for a missing prerequisite, a piece dropped short and sent home, a
+/// tap that turns a piece, then every piece in the order the prerequisites allow.
 /// </summary>
 public sealed class BlockScenePlayTests(ITestOutputHelper output)
 {
@@ -18,8 +18,8 @@ public sealed class BlockScenePlayTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("Easy", "English", "en", "voice_en_ForgotNose")]
-    [InlineData("Normal", "English", "en", "voice_en_ForgotSomething")]
-    [InlineData("Normal", "French", "fr", "voice_fr_ForgotSomething")]
+    [InlineData("Normal", "English", "en", "voice_en_ForgotNose")]
+    [InlineData("Normal", "French", "fr", "voice_fr_ForgotNose")]
     public void The_rocket_then_the_cake_are_built_to_the_hand_over(string difficulty, string language, string lang, string reminder)
     {
         using var stage = new BlockStage(difficulty, language);
@@ -42,21 +42,23 @@ public sealed class BlockScenePlayTests(ITestOutputHelper output)
         Assert.False(window.IsInContainer);
         timeline.Mark("window sent back: its prerequisite is missing");
 
-        // The body dropped short of its slot stays where it fell.
+        // The body dropped short of its slot goes home with a soft sound.
         var body = stage.Block("Block0_Body");
         var short_ = stage.Controller.blockContainers[0].containerPosition + new Vector2(-1.9f, 0f);
         stage.Drag(body, short_);
-        host.RunFor(0.5f);
+        Assert.True(body.isMoveBlockToStartRunning, "the body stayed where it fell");
+        Assert.Contains("sfx_uh_oh", stage.PlayedClips);
+        Assert.True(host.RunUntil(() => !body.isMoveBlockToStartRunning, 3f));
+        Assert.Equal(body.startPosition, stage.PositionOf(body));
         Assert.False(body.IsInContainer);
-        Assert.True(Vector2.Distance(short_, stage.PositionOf(body)) < 0.05f);
         Assert.Equal(0, stage.Controller.CurrentScore);
 
-        // A tap turns it a quarter clockwise with the turning sound.
+        // A tap turns it a quarter with the turning sound.
         var turns = host.AudioBackend.Played.Count(p => p.Clip == "sfx_whoosh_short");
         var before = stage.AngleOf(body);
         stage.Tap(body);
         Assert.True(host.RunUntil(() => !body.isRotateBlockRunning, 2f));
-        Assert.Equal(0f, Engine.Maths.MathX.DeltaAngle(before - 90f, stage.AngleOf(body)), 0.01f);
+        Assert.Equal(90f, MathF.Abs(Engine.Maths.MathX.DeltaAngle(before, stage.AngleOf(body))), 0.01f);
         Assert.Equal(turns + 1, host.AudioBackend.Played.Count(p => p.Clip == "sfx_whoosh_short"));
         timeline.Mark("body dropped short, then turned by a tap");
 

@@ -64,6 +64,17 @@ internal sealed class BlockStage : IDisposable
         Host.RunFor(DragSeconds + (3f * HeadlessHost.FrameTime));
     }
 
+    /// <summary>The glows alight: halos hang on a piece, slot glows stand alone.</summary>
+    public IReadOnlyList<BlockGlow> Glows => Game.Within(() => Controller.Glows.ToList());
+
+    /// <summary>The pieces wearing a halo now.</summary>
+    public IEnumerable<string> HaloedBlocks => Glows.Where(g => g.Transform.Parent is not null).Select(g => g.Transform.Parent!.SceneObject.Name).Order();
+
+    public IEnumerable<BlockGlow> SlotGlows => Glows.Where(g => g.Transform.Parent is null);
+
+    /// <summary>Half the world width the camera shows: 16:9 at most, 4:3 at least, the rest is bars.</summary>
+    public float ViewHalfWidth => 5f * Math.Clamp(Host.Runtime.Backends.Render.ScreenWidth / (float)Host.Runtime.Backends.Render.ScreenHeight, 4f / 3f, 16f / 9f);
+
     /// <summary>The free slot of the block's type that its angle fits, or -1.</summary>
     public int FittingSlot(BlockController block)
     {
