@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds Zoomkin's Debian package: the desktop program published self-contained and ReadyToRun for
-# linux-x64 under /opt/zoomkin, a launcher in the application menu and the icon at the usual sizes.
+# linux-x64 under /opt/zoomkin, the command /usr/bin/zoomkin (which turns the runtime's diagnostics
+# off), a launcher in the application menu and the icon at the usual sizes.
 #   bash tools/package/make-deb.sh [OUT_DIR]      (default: artifacts/; prints the package's path)
 # The same publish for another system: -r win-x64 or -r osx-arm64 instead of -r linux-x64.
 set -euo pipefail
@@ -27,8 +28,7 @@ for size in 48 64 128 256 512; do
   mkdir -p "$root/usr/share/icons/hicolor/${size}x${size}/apps"
   rsvg-convert -w "$size" -h "$size" tools/package/zoomkin.svg -o "$root/usr/share/icons/hicolor/${size}x${size}/apps/zoomkin.png"
 done
-mkdir -p "$root/usr/bin"
-ln -s /opt/zoomkin/Zoomkin "$root/usr/bin/zoomkin"
+install -Dm755 tools/package/zoomkin "$root/usr/bin/zoomkin"
 
 installed_kb=$(du -sk --exclude=DEBIAN "$root" | cut -f1)
 mkdir -p "$root/DEBIAN"
