@@ -79,6 +79,7 @@ public sealed class DiagnosticLog
                 _lines.Add(line);
             }
 
+            List<string>? dropped = null;
             for (var i = 0; i < _sinks.Count; i++)
             {
                 try
@@ -87,12 +88,21 @@ public sealed class DiagnosticLog
                 }
                 catch (Exception e)
                 {
-                    var failed = _sinks[i];
-                    _sinks.RemoveAt(i);
-                    // The sinks before this one already have the line; the one that takes its place has not.
-                    i--;
-                    Write(LogLevel.Warning, $"Log lines no longer go to {failed.Name} ({e.GetType().Name}: {e.Message}); the game runs on without it");
+                    dropped ??= [];
+                    dropped.Add($"Log lines no longer go to {_sinks[i].Name} ({e.GetType().Name}: {e.Message}); the game runs on without it");
+                    _sinks.RemoveAt(i--);
                 }
+            }
+
+            // After the line itself, so that every sink left reads the two in the same order.
+            if (dropped is null)
+            {
+                return;
+            }
+
+            foreach (var note in dropped)
+            {
+                Write(LogLevel.Warning, note);
             }
         }
     }
