@@ -17,6 +17,10 @@ public static class Program
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         StandardStreams.KeepOpen();
+#if !DEBUG
+        RuntimeDiagnostics.WithdrawUnlessAsked();
+#endif
+
         StartupStages.Reached(StartupStages.Stage.Main);
         // Both only get ahead of the main thread, which meanwhile opens the window.
         StartupProfile.Start();
