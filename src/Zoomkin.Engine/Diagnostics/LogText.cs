@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Zoomkin.Engine.Diagnostics;
@@ -27,13 +28,19 @@ public static class LogText
                 continue;
             }
 
-            _ = IsUnsafe(c) ? c switch
+            if (!IsUnsafe(c))
             {
-                '\n' => escaped.Append("\\n"),
-                '\r' => escaped.Append("\\r"),
-                '\t' => escaped.Append("\\t"),
-                _ => escaped.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture)),
-            } : escaped.Append(c);
+                escaped.Append(c);
+                continue;
+            }
+
+            escaped.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ => "\\u" + ((int)c).ToString("X4", CultureInfo.InvariantCulture),
+            });
         }
 
         return escaped.ToString();

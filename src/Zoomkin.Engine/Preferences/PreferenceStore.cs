@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
@@ -9,7 +10,7 @@ namespace Zoomkin.Engine.Preferences;
 /// <see cref="Flush"/>, which replaces the file atomically (a temporary file of its own, then a
 /// rename), so a crash mid-write never leaves half a file and two copies of the game saving at once
 /// never spoil each other's save: the last one wins, whole. A file the reader cannot take (broken
-/// JSON, text that is not text, more than <see cref="MaxFileBytes"/>) is moved aside (beside it, as
+/// JSON, bytes that are not UTF-8, a lone surrogate, more than <see cref="MaxFileBytes"/>) is moved aside (beside it, as
 /// "preferences.json.damaged") so that nothing it still held is lost to the next save, and the store
 /// starts empty. Comments and trailing commas are read as in the game's own JSON files. A path that is
 /// a folder, a pipe or a device is never read nor written, and a read-only file is read but never
@@ -19,6 +20,8 @@ public sealed class PreferenceStore
 {
     /// <summary>Four short settings take a hundred bytes; a bigger file is not the game's.</summary>
     public const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
@@ -153,7 +156,13 @@ public sealed class PreferenceStore
                 return;
             }
 
-            text = File.ReadAllText(Path);
+            text = File.ReadAllText(Path, StrictUtf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            // Bytes that are not text: decoding them leniently would save them back as question marks.
+            KeepAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -145,6 +145,22 @@ public class PreferenceStoreTests
         Assert.Equal("on", store.GetString("music"));
     }
 
+    [Fact]
+    public void A_file_that_is_not_utf8_is_kept_aside_byte_for_byte()
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        byte[] latin1 = [.. "{\"language\":\"Fran"u8, 0xE7, .. "ais\"}"u8];
+        File.WriteAllBytes(path, latin1);
+        var log = NewLog();
+
+        var store = new PreferenceStore(path, log);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(latin1, File.ReadAllBytes(path + ".damaged"));
+        Assert.Contains("kept aside as " + path + ".damaged", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
     // Refused by its size alone, before a byte is read: a sparse file of gigabytes would not fit in memory.
     [Theory]
     [InlineData(PreferenceStore.MaxFileBytes + 1)]
