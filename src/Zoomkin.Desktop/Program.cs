@@ -16,16 +16,19 @@ public static class Program
         // What the child sees is in the game's own two languages, formatted where it is shown.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        StartupStages.Reached(StartupStages.Stage.Main);
         StandardStreams.KeepOpen();
 #if !DEBUG
         RuntimeDiagnostics.WithdrawUnlessAsked();
 #endif
-
-        StartupStages.Reached(StartupStages.Stage.Main);
         // Both only get ahead of the main thread, which meanwhile opens the window.
         StartupProfile.Start();
         DataAssetWarmUp.Start(Path.Combine(AppContext.BaseDirectory, "Resources"), typeof(ZoomkinGame).Assembly);
-        return CommandLine.Build(Run).Parse(args).Invoke();
+        return CommandLine.Build(Run).Parse(args).Invoke(new System.CommandLine.InvocationConfiguration
+        {
+            Output = new ForgivingWriter(Console.Out),
+            Error = new ForgivingWriter(Console.Error),
+        });
     }
 
     private static int Run(LaunchOptions launch)
