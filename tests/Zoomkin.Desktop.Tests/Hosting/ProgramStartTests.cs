@@ -5,7 +5,7 @@ namespace Zoomkin.Desktop.Tests.Hosting;
 /// <summary>
 /// The real program, started the way a grown-up or a launcher might start it, in its own folders:
 /// whatever the console, the machine's culture data or the display, the game plays and ends cleanly,
-/// or says in one line why it cannot.
+/// or says in one line why it cannot. Linux only: the shell's redirections and /dev/full are needed.
 /// </summary>
 public sealed class ProgramStartTests : IDisposable
 {
@@ -24,6 +24,11 @@ public sealed class ProgramStartTests : IDisposable
     [InlineData("2>&-")]
     public void A_console_that_takes_no_lines_does_not_stop_the_game(string redirection)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         var run = Start($"--headless --quit-after 3 {redirection}");
 
         Assert.Equal(0, run.ExitCode);
@@ -32,10 +37,31 @@ public sealed class ProgramStartTests : IDisposable
         Assert.EndsWith("Save Player Prefs", log[^1], StringComparison.Ordinal);
     }
 
+    // The command line's own messages into a console that takes nothing: the exit code still tells.
+    [Theory]
+    [InlineData("--help >&-", 0)]
+    [InlineData("--help >/dev/full", 0)]
+    [InlineData("--no-such-option 2>&- >&-", 1)]
+    [InlineData("--no-such-option 2>/dev/full >/dev/null", 1)]
+    public void The_help_and_a_bad_option_end_with_their_code_on_any_console(string arguments, int exitCode)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Assert.Equal(exitCode, Start(arguments).ExitCode);
+    }
+
     // Without culture data every culture lookup fails: the menu, its French date and the demo player go on.
     [Fact]
     public void The_game_plays_on_a_machine_without_culture_data()
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
         var run = Start("--headless --autoplay --quit-after 25", ("DOTNET_SYSTEM_GLOBALIZATION_INVARIANT", "1"), ("LANG", "fr_FR.UTF-8"));
 
         Assert.Equal(0, run.ExitCode);
