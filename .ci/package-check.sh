@@ -57,6 +57,15 @@ first_menu_frame() {
 }
 
 installed=$(first_menu_frame installed /usr/games/zoomkin)
+# The installed command leaves no diagnostics socket for debuggers in /tmp (nor behind, when killed).
+XDG_STATE_HOME="$out/diag-state" XDG_CACHE_HOME="$out/diag-cache" /usr/games/zoomkin --headless --prefs "$out/diag-prefs.json" >/dev/null 2>&1 &
+game=$!
+sleep 3
+if compgen -G "/tmp/dotnet-diagnostic-$game-*" >/dev/null; then
+  kill "$game"; echo "the installed game opened the runtime's diagnostics socket"; exit 1
+fi
+kill "$game"; wait "$game" 2>/dev/null || true
+
 source=$(first_menu_frame source dotnet src/Zoomkin.Desktop/bin/Debug/net10.0/Zoomkin.dll)
 echo "package $(basename "$deb"): $(du -h "$deb" | cut -f1), installed $(du -sh /usr/lib/zoomkin | cut -f1)"
 echo "first menu frame: installed $installed, source build (Debug) $source"

@@ -2,7 +2,6 @@ using System.Globalization;
 using Zoomkin.Desktop.Authoring;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Diagnostics;
-using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Game;
 
@@ -18,10 +17,18 @@ public static class Program
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         StartupStages.Reached(StartupStages.Stage.Main);
+        StandardStreams.KeepOpen();
+#if !DEBUG
+        RuntimeDiagnostics.WithdrawUnlessAsked();
+#endif
         // Both only get ahead of the main thread, which meanwhile opens the window.
         StartupProfile.Start();
         DataAssetWarmUp.Start(Path.Combine(AppContext.BaseDirectory, "Resources"), typeof(ZoomkinGame).Assembly);
-        return CommandLine.Build(Run).Parse(args).Invoke();
+        return CommandLine.Build(Run).Parse(args).Invoke(new System.CommandLine.InvocationConfiguration
+        {
+            Output = new ForgivingWriter(Console.Out),
+            Error = new ForgivingWriter(Console.Error),
+        });
     }
 
     private static int Run(LaunchOptions launch)
@@ -31,9 +38,21 @@ public static class Program
             return ContactSheet.Write(Path.Combine(AppContext.BaseDirectory, "Resources"), sheet);
         }
 
+        if (!launch.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            StandardStreams.TryWriteError(noDisplay);
+            return 3;
+        }
+
         var developmentBuild = launch.Dev || IsDebugBuild;
-        using var file = new FileLogSink(UserFolders.LogFile);
-        ILogSink[] sinks = [new ConsoleLogSink(), file];
+        using var files = UserFiles.Open(launch);
+        foreach (var (level, text) in files.Notes)
+        {
+            StartupNotes.Add(level, text);
+        }
+
+        launch = launch with { PreferencesPath = files.PreferencesPath, SpriteCacheFolder = files.SpriteCacheFolder };
+        ILogSink[] sinks = [new ConsoleLogSink(), files.Log];
         return launch.Headless
             ? HeadlessRun.Run(launch, developmentBuild, sinks)
             : WindowHost.Run(launch, developmentBuild, sinks);

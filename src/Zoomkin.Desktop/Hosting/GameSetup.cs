@@ -34,6 +34,7 @@ internal static class GameSetup
     public static bool Start(Runtime runtime, LaunchOptions launch, out KioskGuard? kiosk)
     {
         using var scope = runtime.Enter();
+        StartupNotes.WriteTo(runtime.Log);
         if (launch.Stats)
         {
             runtime.Statistics.StartLogging();
@@ -54,7 +55,7 @@ internal static class GameSetup
             return true;
         }
 
-        Console.Error.WriteLine($"There is no scene named '{start}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
+        runtime.Log.Error($"There is no scene named '{start}'. Scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
         return false;
     }
 

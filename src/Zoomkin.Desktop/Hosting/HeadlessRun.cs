@@ -11,11 +11,6 @@ internal static class HeadlessRun
 {
     public static int Run(LaunchOptions launch, bool developmentBuild, IReadOnlyList<ILogSink> sinks)
     {
-        if (launch.ScreenshotDir is not null)
-        {
-            Console.Error.WriteLine("Screenshots need the window: --screenshot-dir is ignored with --headless.");
-        }
-
         var render = new HeadlessRenderBackend(launch.Width, launch.Height);
         var player = GameSetup.DemoPlayer(launch);
         IInputBackend input = player is not null
@@ -24,6 +19,11 @@ internal static class HeadlessRun
                 ? new MonkeyInputBackend(launch.Seed ?? 7, () => (render.ScreenWidth, render.ScreenHeight))
                 : new ScriptedInputBackend();
         var runtime = new Runtime(GameSetup.Options(launch, developmentBuild, sinks), new Backends { Render = render, Input = input });
+        if (launch.ScreenshotDir is not null)
+        {
+            runtime.Log.Warning("Screenshots need the window: --screenshot-dir is ignored with --headless.");
+        }
+
         using var quit = new QuitSignal();
         if (!GameSetup.Start(runtime, launch, out var kiosk))
         {

@@ -15,11 +15,16 @@ internal static class StartupProfile
     public const string FileName = "startup.jitprofile";
 
     /// <summary>$XDG_CACHE_HOME/zoomkin/startup, beside the sprite caches: made again when lost.</summary>
-    public static string Folder => Path.Combine(UserFolders.Cache, "startup");
+    public static string? Folder => UserFolders.Cache is { } cache ? Path.Combine(cache, "startup") : null;
 
     /// <summary>Starts using and recording the profile; a folder that cannot be made only loses the head start.</summary>
     public static void Start()
     {
+        if (Folder is null)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(Folder);

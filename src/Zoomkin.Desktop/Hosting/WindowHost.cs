@@ -26,7 +26,7 @@ internal static class WindowHost
         Raylib.InitWindow(launch.Width, launch.Height, "Zoomkin");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The game window could not be opened (is there a display?). Try --headless.");
+            StandardStreams.TryWriteError("The game window could not be opened (is there a display?). Try --headless.");
             return 3;
         }
 

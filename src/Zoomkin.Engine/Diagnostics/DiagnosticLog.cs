@@ -3,7 +3,8 @@ namespace Zoomkin.Engine.Diagnostics;
 /// <summary>
 /// The run's diagnostic log: info, warning and error lines, with development-only info lines that
 /// appear only in a development build. Owned by the <see cref="Core.Runtime"/>; tests read
-/// <see cref="Lines"/> to assert on the exact texts the game promises.
+/// <see cref="Lines"/> to assert on the exact texts the game promises. A sink that throws (a full disk,
+/// a closed console) is dropped, and the sinks left say so in one line: the log never stops the game.
 /// </summary>
 public sealed class DiagnosticLog
 {
@@ -78,9 +79,30 @@ public sealed class DiagnosticLog
                 _lines.Add(line);
             }
 
-            foreach (var sink in _sinks)
+            List<string>? dropped = null;
+            for (var i = 0; i < _sinks.Count; i++)
             {
-                sink.Write(line);
+                try
+                {
+                    _sinks[i].Write(line);
+                }
+                catch (Exception e)
+                {
+                    dropped ??= [];
+                    dropped.Add($"Log lines no longer go to {_sinks[i].Name} ({e.GetType().Name}: {e.Message}); the game runs on without it");
+                    _sinks.RemoveAt(i--);
+                }
+            }
+
+            // After the line itself, so that every sink left reads the two in the same order.
+            if (dropped is null)
+            {
+                return;
+            }
+
+            foreach (var note in dropped)
+            {
+                Write(LogLevel.Warning, note);
             }
         }
     }

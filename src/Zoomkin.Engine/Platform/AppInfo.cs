@@ -56,6 +56,16 @@ public sealed record AppInfo
             }
 
             var code = value.Split('.', '@')[0].Replace('_', '-');
+            // The game's own two languages are known without the system's culture data, which a
+            // machine may lack (invariant globalization): a French device still starts in French.
+            switch (code.Split('-')[0].ToLowerInvariant())
+            {
+                case "fr":
+                    return "French";
+                case "en":
+                    return "English";
+            }
+
             try
             {
                 return LanguageName(CultureInfo.GetCultureInfo(code));

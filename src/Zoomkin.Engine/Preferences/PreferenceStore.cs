@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Platform;
@@ -6,15 +7,29 @@ namespace Zoomkin.Engine.Preferences;
 
 /// <summary>
 /// The player's settings: text values by key, kept in one JSON file. Writes stay in memory until
-/// <see cref="Flush"/>, which replaces the file atomically (a temporary file, then a rename), so a
-/// crash mid-write never leaves half a file. A file that cannot be parsed is moved aside (beside it, as
+/// <see cref="Flush"/>, which replaces the file atomically (a temporary file of its own, then a
+/// rename), so a crash mid-write never leaves half a file and two copies of the game saving at once
+/// never spoil each other's save: the last one wins, whole. A file the reader cannot take (broken
+/// JSON, bytes that are not UTF-8, a lone surrogate, more than <see cref="MaxFileBytes"/>) is moved aside (beside it, as
 /// "preferences.json.damaged") so that nothing it still held is lost to the next save, and the store
-/// starts empty. A path that is a folder, a pipe or a device is never read nor written: the game runs
-/// on its defaults and says so once.
+/// starts empty. Comments and trailing commas are read as in the game's own JSON files. A path that is
+/// a folder, a pipe or a device is never read nor written, and a read-only file is read but never
+/// replaced: the game runs on and says so once.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Four short settings take a hundred bytes; a bigger file is not the game's.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     private readonly DiagnosticLog _log;
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -66,11 +81,18 @@ public sealed class PreferenceStore
             return false;
         }
 
-        var temporary = Path + ".tmp";
+        if (IsReadOnly(Path))
+        {
+            ReportSaveFailure("the file is read-only, so it was left as it is");
+            return false;
+        }
+
+        // Its own name in the same folder: another copy of the game saving at the same moment has another.
+        var temporary = $"{Path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _values, WriteOptions);
                 stream.Flush(flushToDisk: true);
@@ -128,7 +150,19 @@ public sealed class PreferenceStore
         string text;
         try
         {
-            text = File.ReadAllText(Path);
+            if (new FileInfo(Path).Length > MaxFileBytes)
+            {
+                KeepAside($"it is larger than {MaxFileBytes / 1024 / 1024} MB");
+                return;
+            }
+
+            text = File.ReadAllText(Path, StrictUtf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            // Bytes that are not text: decoding them leniently would save them back as question marks.
+            KeepAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -144,7 +178,7 @@ public sealed class PreferenceStore
 
         try
         {
-            var values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
+            var values = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text, ReadOptions);
             if (values is null)
             {
                 throw new JsonException("the file holds no object");
@@ -156,8 +190,10 @@ public sealed class PreferenceStore
                 _values[key] = element.ValueKind == JsonValueKind.String ? element.GetString()! : element.GetRawText();
             }
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e)
         {
+            // Whatever the reader refuses (broken JSON, a lone surrogate in "\ud800", ...) is the same
+            // damage to the player: keep the file aside and start afresh, never fail the start.
             _values.Clear();
             KeepAside(e.Message);
         }
@@ -189,6 +225,30 @@ public sealed class PreferenceStore
         }
     }
 
+    // Permissions are the file's, but a rename replaces the file whatever they say: ask first.
+    private static bool IsReadOnly(string path)
+    {
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return false;
+            }
+
+            if (OperatingSystem.IsWindows())
+            {
+                return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+            }
+
+            const UnixFileMode anyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
+            return (File.GetUnixFileMode(path) & anyWrite) == 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try
@@ -197,7 +257,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next flush writes the same temporary file again.
+            // Nothing more to do: a leftover temporary file is never read, and the next flush makes a new one.
         }
     }
 }

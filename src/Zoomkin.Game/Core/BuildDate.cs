@@ -42,9 +42,14 @@ public class BuildDate : Component
 
     public static new string ToString() => ToString(null);
 
-    /// <summary>The build date as a reader of the language expects it (day first in French).</summary>
-    public static string ToString(SystemLanguage language) =>
-        Date().ToString(CultureInfo.GetCultureInfo(language == SystemLanguage.French ? "fr-FR" : "en-US"));
+    /// <summary>
+    /// The build date as a reader of the language expects it: "1/5/2027 7:12:00 AM", "05/01/2027 07:12:00".
+    /// Spelled out rather than taken from the system's culture data, which a machine may not have.
+    /// </summary>
+    public static string ToString(SystemLanguage language) => ToString(Date(), language);
+
+    public static string ToString(DateTime date, SystemLanguage language) =>
+        date.ToString(language == SystemLanguage.French ? "dd/MM/yyyy HH:mm:ss" : "M/d/yyyy h:mm:ss tt", CultureInfo.InvariantCulture);
 
     protected override void OnCreate() => text = GetComponent<RichText>();
 

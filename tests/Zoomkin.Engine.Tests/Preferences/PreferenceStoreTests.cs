@@ -23,7 +23,7 @@ public class PreferenceStoreTests
         Assert.False(File.Exists(path));
         Assert.True(store.Flush());
         Assert.True(File.Exists(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
 
     [Fact]
@@ -49,6 +49,9 @@ public class PreferenceStoreTests
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001binary")]
     [InlineData("null")]
+    [InlineData("{\"language\":\"\\ud800\"}")]
+    [InlineData("{\"language\":\"\\udc00\"}")]
+    [InlineData("{\"language\":\"a\\ud800b\", \"music\": \"off\"}")]
     public void A_damaged_file_is_kept_aside_once_and_the_next_save_writes_a_valid_file(string damage)
     {
         using var folder = new TempResources();
@@ -140,5 +143,135 @@ public class PreferenceStoreTests
 
         Assert.Equal("1", store.GetString("difficulty"));
         Assert.Equal("on", store.GetString("music"));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_utf8_is_kept_aside_byte_for_byte()
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        byte[] latin1 = [.. "{\"language\":\"Fran"u8, 0xE7, .. "ais\"}"u8];
+        File.WriteAllBytes(path, latin1);
+        var log = NewLog();
+
+        var store = new PreferenceStore(path, log);
+
+        Assert.Empty(store.Values);
+        Assert.Equal(latin1, File.ReadAllBytes(path + ".damaged"));
+        Assert.Contains("kept aside as " + path + ".damaged", Assert.Single(log.Lines).Text, StringComparison.Ordinal);
+    }
+
+    // Refused by its size alone, before a byte is read: a sparse file of gigabytes would not fit in memory.
+    [Theory]
+    [InlineData(PreferenceStore.MaxFileBytes + 1)]
+    [InlineData(3L * 1024 * 1024 * 1024)]
+    public void A_file_over_a_megabyte_is_kept_aside_unread(long length)
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        using (var file = new FileStream(path, FileMode.CreateNew))
+        {
+            file.Write("{\"language\":\"French\"}"u8);
+            file.SetLength(length);
+        }
+
+        var log = NewLog();
+        var store = new PreferenceStore(path, log);
+
+        Assert.Empty(store.Values);
+        Assert.False(File.Exists(path));
+        Assert.Equal(length, new FileInfo(path + ".damaged").Length);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal($"Preferences file {path} is unreadable (it is larger than 1 MB); it was kept aside as {path}.damaged and the game starts from the defaults", warning.Text);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_a_megabyte_is_still_read()
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        var json = "{\"music\":\"off\"}";
+        File.WriteAllText(path, json + new string(' ', (int)PreferenceStore.MaxFileBytes - json.Length));
+
+        Assert.Equal("off", new PreferenceStore(path, NewLog()).GetString("music"));
+    }
+
+    // The game's own JSON files take comments and trailing commas; a grown-up editing this one by hand may write them too.
+    [Theory]
+    [InlineData("{ \"language\": \"French\", \"music\": \"off\", }")]
+    [InlineData("// written by hand\n{ \"language\": \"French\", /* quiet */ \"music\": \"off\" }")]
+    [InlineData("{\n  \"language\": \"French\", // the child's choice\n  \"music\": \"off\",\n}\n")]
+    public void Comments_and_trailing_commas_are_read_as_in_the_games_own_files(string json)
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        File.WriteAllText(path, json);
+        var log = NewLog();
+
+        var store = new PreferenceStore(path, log);
+
+        Assert.Equal("French", store.GetString("language"));
+        Assert.Equal("off", store.GetString("music"));
+        Assert.Empty(log.Lines);
+        Assert.Equal(json, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_read_only_file_is_read_and_kept_and_the_failed_save_is_said_once()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        const string json = """{ "language": "French" }""";
+        File.WriteAllText(path, json);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var log = NewLog();
+
+        var store = new PreferenceStore(path, log);
+        store.SetString("music", "off");
+
+        Assert.Equal("French", store.GetString("language"));
+        Assert.False(store.Flush());
+        store.SetString("music", "on");
+        Assert.False(store.Flush());
+        Assert.Equal(json, File.ReadAllText(path));
+        var error = Assert.Single(log.Lines);
+        Assert.Equal($"Preferences could not be saved to {path}: the file is read-only, so it was left as it is", error.Text);
+        Assert.Equal([path], Directory.GetFiles(folder.Root));
+    }
+
+    // Two copies of the game on one file: each save is whole, none fails for the other's, and the last one wins.
+    [Fact]
+    public async Task Two_stores_saving_the_same_file_at_once_never_spoil_each_others_saves()
+    {
+        using var folder = new TempResources();
+        var path = Path.Combine(folder.Root, "preferences.json");
+        var log = NewLog();
+        var copies = new[] { new PreferenceStore(path, log), new PreferenceStore(path, log) };
+
+        var saves = copies.Select((store, copy) => Task.Run(() =>
+        {
+            var saved = 0;
+            for (var i = 0; i < 200; i++)
+            {
+                store.SetString("language", copy == 0 ? "English" : "French");
+                store.SetString("round", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                saved += store.Flush() ? 1 : 0;
+            }
+
+            return saved;
+        })).ToArray();
+
+        var saved = await Task.WhenAll(saves);
+        Assert.Equal(new[] { 200, 200 }, saved);
+        Assert.Empty(log.Lines);
+        var reread = new PreferenceStore(path, log);
+        Assert.Equal("199", reread.GetString("round"));
+        Assert.Contains(reread.GetString("language"), new[] { "English", "French" });
+        Assert.Equal([path], Directory.GetFiles(folder.Root));
     }
 }

@@ -26,4 +26,25 @@ public class BuildDateTests
         Assert.Equal(date, BuildDate.Date(BuildDate.Version()));
         Assert.Equal(date.ToString("O"), BuildDate.ToString("O"));
     }
+
+    // Spelled out, not looked up: a machine without culture data (invariant globalization) writes the same.
+    [Theory]
+    [InlineData(SystemLanguage.English, 7, "1/5/2027 7:12:09 AM")]
+    [InlineData(SystemLanguage.English, 19, "1/5/2027 7:12:09 PM")]
+    [InlineData(SystemLanguage.French, 7, "05/01/2027 07:12:09")]
+    [InlineData(SystemLanguage.French, 19, "05/01/2027 19:12:09")]
+    [InlineData(SystemLanguage.German, 19, "1/5/2027 7:12:09 PM")]
+    public void The_build_date_reads_as_each_language_writes_dates(SystemLanguage language, int hour, string expected)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(expected, BuildDate.ToString(new DateTime(2027, 1, 5, hour, 12, 9), language));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
 }

@@ -244,12 +244,12 @@ public class MainMenuSettingsTests
         stage.RunToMenu();
         var date = BuildDate.Date();
         var version = stage.Controller.textApplicationVersion!;
-        Assert.EndsWith(" Build " + date.ToString(System.Globalization.CultureInfo.GetCultureInfo("en-US")), version.Text, StringComparison.Ordinal);
+        Assert.EndsWith(" Build " + BuildDate.ToString(date, SystemLanguage.English), version.Text, StringComparison.Ordinal);
 
         stage.TapWorld("Flag French");
         stage.Game.Host.RunFor(0.2f);
 
-        Assert.EndsWith(" Build " + date.ToString(System.Globalization.CultureInfo.GetCultureInfo("fr-FR")), version.Text, StringComparison.Ordinal);
+        Assert.EndsWith(" Build " + BuildDate.ToString(date, SystemLanguage.French), version.Text, StringComparison.Ordinal);
         Assert.StartsWith(date.Day.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "/", version.Text[(version.Text.IndexOf(" Build ", StringComparison.Ordinal) + 7)..], StringComparison.Ordinal);
     }
 
