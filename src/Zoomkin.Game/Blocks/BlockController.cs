@@ -343,7 +343,7 @@ public sealed partial class BlockController : Component
         var reminder = settings.sceneDifficulty == DifficultyEnum.Easy
             ? ForgotKeyPrefix + blockItem.prerequisiteBlockType
             : ForgotSomethingKey;
-        sceneController.PlayableAudio?.PlayVoiceAsset(reminder, true, false);
+        sceneController.PlayableAudio?.PlayVoiceAsset(reminder, true, false, LineUrgency.Answer);
         StartRoutine(MoveBlockToStart());
     }
 

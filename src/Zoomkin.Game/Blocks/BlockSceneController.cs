@@ -228,12 +228,12 @@ public class BlockSceneController : SceneController
         timeSinceLastScore = 0f;
         while (sceneSettings is not null && CurrentScore < sceneSettings.maxScore)
         {
-            timeSinceLastScore += Time.DeltaTime;
+            timeSinceLastScore = ReminderClock.Advance(timeSinceLastScore);
             if (sceneSettings.timeBeforeRepeatingObjectives > MinRepeatInterval && timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives &&
                 !IsVoiceSounding)
             {
                 timeSinceLastScore = 0f;
-                _playableAudio?.PlayVoiceAsset(IntroKey, true, false);
+                _playableAudio?.PlayVoiceAsset(IntroKey, true, false, LineUrgency.Reminder);
             }
 
             yield return null;
@@ -294,7 +294,7 @@ public class BlockSceneController : SceneController
         blockMouseAnim?.SetTrigger(WaiveTrigger);
         if (!IsVoiceSounding)
         {
-            _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false);
+            _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false, LineUrgency.Answer);
         }
 
         _playableAudio?.PlayAudioAsset(YahooKey);
