@@ -85,6 +85,11 @@ public class SpokenLinesPlayTests(ITestOutputHelper output)
             var prefix = "voice_" + (AudioManager.Instance?.voiceLanguage?.LanguageKey ?? "en") + "_";
             var key = clipName.StartsWith(prefix, StringComparison.Ordinal) ? clipName[prefix.Length..] : clipName;
             var expected = game.Runtime.Resources.Load<LocalizedDictionary>("Core/LocalizedDictionary")!.GetLocalizedValue(key);
+            if (expected.EndsWith(" not found", StringComparison.Ordinal))
+            {
+                return clipName + " has no text in the dictionary";
+            }
+
             var typewriter = SceneObject.FindWithTag(PlayableAudioAsset.TypewriterTag)?.GetComponent<TypewriterFX>();
             if (typewriter?.text is not { } text)
             {
