@@ -114,8 +114,8 @@ public class BlockSceneController : SceneController
     public PlayableAudioAsset? PlayableAudio => _playableAudio;
 
     /// <summary>
-    /// A voice line still sounds. Lines are not queued by the audio manager, so the puzzle's own
-    /// lines (the cheer, the tip, the repeated instructions) wait or stay quiet rather than talk over one.
+    /// A voice line still sounds: the puzzle's own small lines (the cheer, the tip) stay quiet rather
+    /// than wait their turn behind it.
     /// </summary>
     protected static bool IsVoiceSounding => AudioManager.Instance?.voiceSource is { IsSounding: true };
 
