@@ -29,13 +29,9 @@ public sealed partial class AudioManager
     private bool _isLineVoiced;
     private float _lineVoiceAt;
     private float _lineEndsAt;
-    private float _silentSince;
 
     /// <summary>A line is being said, or waits for its delay or its turn.</summary>
     public bool IsSpeaking => _isLineHeld || _waitingCount > 0;
-
-    /// <summary>Seconds since the last line was over; 0 while one is said or waits.</summary>
-    public float SilenceTime => IsSpeaking ? 0f : Time.TimeSinceStart - _silentSince;
 
     /// <summary>
     /// Says a line now, after the one being said, or instead of it (see <see cref="LineUrgency"/>), and
@@ -61,7 +57,7 @@ public sealed partial class AudioManager
         if (line.Urgency > _line.Urgency || line.Urgency == LineUrgency.Answer)
         {
             Log.DevInfo("Voice line " + _line.Clip?.Name + " cut short by " + line.Clip?.Name);
-            EndLine(now, cutShort: true);
+            EndLine(cutShort: true);
             BeginLine(line, now);
             return line.Length;
         }
@@ -98,7 +94,6 @@ public sealed partial class AudioManager
         _isLineHeld = false;
         _line = default;
         _lineTypewriter = null;
-        _silentSince = Time.TimeSinceStart;
     }
 
     /// <summary>Each frame: the delayed voice of the line starts, a line that is over gives its turn to the next.</summary>
@@ -117,7 +112,7 @@ public sealed partial class AudioManager
 
         if (_isLineVoiced && now >= _lineEndsAt - 1e-5f)
         {
-            EndLine(now, cutShort: false);
+            EndLine(cutShort: false);
             if (_waitingCount > 0)
             {
                 var next = _waitingLines[0];
@@ -168,7 +163,7 @@ public sealed partial class AudioManager
     }
 
     /// <summary>A line cut short loses its voice and its subtitle; one that is over keeps its subtitle for its last moment.</summary>
-    private void EndLine(float now, bool cutShort)
+    private void EndLine(bool cutShort)
     {
         if (cutShort)
         {
@@ -182,6 +177,5 @@ public sealed partial class AudioManager
         _isLineHeld = false;
         _lineTypewriter = null;
         _line = default;
-        _silentSince = now;
     }
 }
