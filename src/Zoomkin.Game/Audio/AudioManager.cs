@@ -12,8 +12,9 @@ namespace Zoomkin.Game.Audio;
 /// <summary>
 /// The one place the game makes sound. It lives on a scene object that survives scene loads and,
 /// when created, builds its channels on it: the player's, the voice's, a pool of five for effects,
-/// one for a looping effect and two for music, between which music cross-fades. Sound definitions
-/// (<see cref="AudioAsset"/>) and the scene controllers call it through <see cref="Instance"/>.
+/// one for a looping effect and two for music, between which music cross-fades. The voice says one
+/// line at a time (see AudioManager.Voice.cs). Sound definitions (<see cref="AudioAsset"/>) and the
+/// scene controllers call it through <see cref="Instance"/>.
 /// </summary>
 public sealed partial class AudioManager : Component
 {
