@@ -13,7 +13,7 @@ namespace Zoomkin.Game.Tests.Audio;
 /// What the child hears over a whole scene played by the demo child: never two voices at once, never a
 /// subtitle written over one still shown, and every voice line with its own subtitle on screen when it
 /// starts. Each scene is played to its hand-over, so its intro, its reminders, its answers and its ending
-/// are all heard.
+/// are all heard; left alone for a while, a scene's reminders and the party's play by itself are heard.
 /// </summary>
 public class SpokenLinesPlayTests(ITestOutputHelper output)
 {
@@ -31,10 +31,16 @@ public class SpokenLinesPlayTests(ITestOutputHelper output)
     [InlineData("Anatomy Scene", "Easy", "English", Longest)]
     [InlineData("Party Scene", "Normal", "English", Longest)]
     [InlineData("Party Scene", "Easy", "French", Longest)]
-    public void Over_a_scene_one_voice_speaks_at_a_time_each_with_its_subtitle(string scene, string difficulty, string language, float seconds)
+    [InlineData("Rocket Launch Scene", "Easy", "English", 60f, false)]
+    [InlineData("Carousel Scene", "Normal", "French", 60f, false)]
+    [InlineData("Rocket Block Scene", "Normal", "English", 70f, false)]
+    [InlineData("Anatomy Scene", "Easy", "French", 60f, false)]
+    [InlineData("Party Scene", "Normal", "English", 90f, false)]
+    public void Over_a_scene_one_voice_speaks_at_a_time_each_with_its_subtitle(string scene, string difficulty, string language, float seconds,
+        bool played = true)
     {
         using var game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = difficulty, ["language"] = language },
-            input: new DemoPlayer(seed: 7));
+            input: played ? new DemoPlayer(seed: 7) : null);
         var loads = 0;
         game.Runtime.Scenes.SceneLoaded += (_, _) => loads++;
         Assert.True(game.Host.LoadScene(scene));
