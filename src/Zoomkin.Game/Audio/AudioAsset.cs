@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
+using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Audio;
 
@@ -27,6 +29,12 @@ public class AudioAsset : DataAsset
 
     /// <summary>Music volume factor while this plays; 0 leaves the music alone.</summary>
     public float MusicMuffleFactor;
+
+    /// <summary>
+    /// The sound tells the child they did it (a fanfare, a yahoo): with every effect channel busy it
+    /// takes the place of the oldest ordinary effect instead of being dropped.
+    /// </summary>
+    public bool marksSuccess;
 
     [JsonIgnore]
     protected int _index;
@@ -61,9 +69,20 @@ public class AudioAsset : DataAsset
         }
     }
 
-    /// <summary>Plays one variant and returns the seconds until it ends (0 when nothing played).</summary>
-    public float Play(bool forcePlaying = false)
+    /// <summary>
+    /// Plays one variant and returns the seconds until it ends (0 when nothing played). A voice waits
+    /// for the line being spoken, so its seconds count that wait too.
+    /// </summary>
+    public float Play(bool forcePlaying = false) => Play(forcePlaying, LineUrgency.Line);
+
+    /// <param name="urgency">For a voice: how it stands against the line being spoken.</param>
+    public float Play(bool forcePlaying, LineUrgency urgency)
     {
+        if (sourceType == AudioSourceType.voice)
+        {
+            return Speak(forcePlaying, urgency, showSubtitle: true, typewriter: null);
+        }
+
         if (!ChooseVariant(forcePlaying, out var item))
         {
             return 0f;
@@ -72,13 +91,33 @@ public class AudioAsset : DataAsset
         var manager = AudioManager.Instance;
         if (delayHigh == 0f)
         {
-            manager?.Play(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh);
+            manager?.Play(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh, marksSuccess);
             return item.Length;
         }
 
         _delay = GameRandom.Range(delayLow, delayHigh);
-        manager?.PlayDelay(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh, _delay);
+        manager?.PlayDelay(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh, _delay, marksSuccess);
         return _delay + item.Length;
+    }
+
+    /// <summary>
+    /// Speaks one variant through the audio manager's one voice, with its subtitle when it has one and
+    /// <paramref name="showSubtitle"/> allows; returns the seconds until its voice is over.
+    /// </summary>
+    public float Speak(bool forcePlaying, LineUrgency urgency, bool showSubtitle, TypewriterFX? typewriter)
+    {
+        if (!ChooseVariant(forcePlaying, out var item))
+        {
+            return 0f;
+        }
+
+        var delay = 0f;
+        if (delayHigh != 0f)
+        {
+            _delay = delay = GameRandom.Range(delayLow, delayHigh);
+        }
+
+        return SpeakVariant(item, delay, urgency, showSubtitle, typewriter);
     }
 
     public void PlayDelayed(float newDelay) => PlayDelayed(newDelay, newDelay);
@@ -92,8 +131,19 @@ public class AudioAsset : DataAsset
         }
 
         _delay = newDelayLow == newDelayHigh ? newDelayLow : GameRandom.Range(newDelayLow, newDelayHigh);
-        AudioManager.Instance?.PlayDelay(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh, _delay);
+        if (sourceType == AudioSourceType.voice)
+        {
+            SpeakVariant(item, _delay, LineUrgency.Line, showSubtitle: true, typewriter: null);
+            return;
+        }
+
+        AudioManager.Instance?.PlayDelay(item.audioClip, sourceType, item.volume, item.pitchLow != 0f, item.pitchLow, item.pitchHigh, _delay, marksSuccess);
     }
+
+    /// <summary>The subtitle of the variant chosen last; none for a sound that is not a spoken line.</summary>
+    protected virtual string? Subtitle => null;
+
+    protected virtual Color SubtitleColor => Color.Clear;
 
     protected override void OnLoaded()
     {
@@ -102,6 +152,20 @@ public class AudioAsset : DataAsset
             Log.Error(AssetName + " requires at least 1 audio item");
         }
     }
+
+    private float SpeakVariant(AudioItem item, float delay, LineUrgency urgency, bool showSubtitle, TypewriterFX? typewriter) =>
+        AudioManager.Instance?.Speak(new SpokenLine
+        {
+            Clip = item.audioClip,
+            Volume = item.volume,
+            Delay = delay,
+            Subtitle = showSubtitle ? Subtitle : null,
+            SubtitleColor = SubtitleColor,
+            Typewriter = typewriter,
+            MuffleFactor = MusicMuffleFactor,
+            Urgency = urgency,
+            Source = this,
+        }) ?? 0f;
 
     /// <summary>Draws the variant (kept even when the chance test then fails) and runs the chance test.</summary>
     private bool ChooseVariant(bool forcePlaying, out AudioItem item)

@@ -155,6 +155,8 @@ public sealed partial class AudioManager
 
     protected override void OnUpdate()
     {
+        StepSpeaking();
+
         // The same small allowance a timed wait has, so float rounding never costs a frame.
         if (_isMuffleTimed && Time.TimeSinceStart >= _unmuffleAt - 1e-5f)
         {

@@ -12,8 +12,9 @@ namespace Zoomkin.Game.Audio;
 /// <summary>
 /// The one place the game makes sound. It lives on a scene object that survives scene loads and,
 /// when created, builds its channels on it: the player's, the voice's, a pool of five for effects,
-/// one for a looping effect and two for music, between which music cross-fades. Sound definitions
-/// (<see cref="AudioAsset"/>) and the scene controllers call it through <see cref="Instance"/>.
+/// one for a looping effect and two for music, between which music cross-fades. The voice says one
+/// line at a time (see AudioManager.Voice.cs). Sound definitions (<see cref="AudioAsset"/>) and the
+/// scene controllers call it through <see cref="Instance"/>.
 /// </summary>
 public sealed partial class AudioManager : Component
 {
@@ -57,6 +58,8 @@ public sealed partial class AudioManager : Component
     public Routine?[] musicFader = new Routine?[2];
 
     private int _sfxSourceIndex;
+    private readonly float[] _sfxStartedAt = new float[NB_SFX_AUDIOSOURCES];
+    private readonly bool[] _sfxMarksSuccess = new bool[NB_SFX_AUDIOSOURCES];
     private bool isCoroutinePlayMusicDelayedRunning;
     private bool _isMuffleTimed;
     private float _unmuffleAt;
@@ -70,8 +73,9 @@ public sealed partial class AudioManager : Component
     /// <summary>The music channel that carries the current music.</summary>
     public AudioChannel ActiveMusicChannel => musicSource[activeMusicSource];
 
+    /// <param name="marksSuccess">An effect that tells the child they did it: never dropped for want of a channel.</param>
     public void Play(AudioClip? clip, AudioSourceType type, float volumeScale = 1f, bool enableRandomPitch = false,
-        float newLowPitchRange = 0f, float newHighPitchRange = 0f)
+        float newLowPitchRange = 0f, float newHighPitchRange = 0f, bool marksSuccess = false)
     {
         switch (type)
         {
@@ -86,10 +90,10 @@ public sealed partial class AudioManager : Component
                 playerSource.PlayOneShot(clip, volumeScale);
                 break;
             case AudioSourceType.sfx:
-                PlaySfxNow(clip, volumeScale, enableRandomPitch, newLowPitchRange, newHighPitchRange);
+                PlaySfxNow(clip, volumeScale, enableRandomPitch, newLowPitchRange, newHighPitchRange, marksSuccess);
                 break;
             case AudioSourceType.voice:
-                voiceSource?.PlayOneShot(clip, volumeScale);
+                Speak(new SpokenLine { Clip = clip, Volume = volumeScale, Urgency = LineUrgency.Line });
                 break;
             case AudioSourceType.music:
                 PlayMusic(clip, volumeScale);
@@ -99,8 +103,8 @@ public sealed partial class AudioManager : Component
 
     /// <summary>Plays after <paramref name="delay"/> seconds; even a zero delay defers the play to a later frame.</summary>
     public void PlayDelay(AudioClip? clip, AudioSourceType type, float volumeScale, bool enableRandomPitch,
-        float newLowPitchRange, float newHighPitchRange, float delay) =>
-        StartRoutine(DelayedPlay(clip, type, volumeScale, enableRandomPitch, newLowPitchRange, newHighPitchRange, delay));
+        float newLowPitchRange, float newHighPitchRange, float delay, bool marksSuccess = false) =>
+        StartRoutine(DelayedPlay(clip, type, volumeScale, enableRandomPitch, newLowPitchRange, newHighPitchRange, delay, marksSuccess));
 
     public void PlaySfx(AudioClip? clip, float volumeScale = 1f, bool enableRandomPitch = false, float delay = 0f,
         float newLowPitchRange = 0f, float newHighPitchRange = 0f)
@@ -214,6 +218,7 @@ public sealed partial class AudioManager : Component
         playerSource?.Stop();
         voiceSource?.Stop();
         loopingSfxSource?.Stop();
+        StopSpeaking();
         StopAllRoutines();
         _isMuffleTimed = false;
         isCoroutinePlayMusicDelayedRunning = false;
@@ -312,7 +317,7 @@ public sealed partial class AudioManager : Component
         return channel;
     }
 
-    private void PlaySfxNow(AudioClip? clip, float volumeScale, bool enableRandomPitch, float low, float high)
+    private void PlaySfxNow(AudioClip? clip, float volumeScale, bool enableRandomPitch, float low, float high, bool marksSuccess)
     {
         AudioChannel? free = null;
         for (_sfxSourceIndex = 0; _sfxSourceIndex < NB_SFX_AUDIOSOURCES; _sfxSourceIndex++)
@@ -324,6 +329,14 @@ public sealed partial class AudioManager : Component
             }
         }
 
+        if (free is null && marksSuccess && OldestSfxToCut() is var cut and >= 0)
+        {
+            Log.DevInfo("Sfx source " + cut + " cut short for clip " + clip?.Name);
+            _sfxSourceIndex = cut;
+            free = sfxSource[cut];
+            free.Stop();
+        }
+
         if (free is null)
         {
             Log.Warning("Sfx sources not available and already playing. Request for clip " + clip?.Name);
@@ -332,6 +345,32 @@ public sealed partial class AudioManager : Component
 
         free.Pitch = enableRandomPitch ? RandomPitch(low, high) : 1f;
         free.PlayOneShot(clip, volumeScale);
+        _sfxStartedAt[_sfxSourceIndex] = Time.TimeSinceStart;
+        _sfxMarksSuccess[_sfxSourceIndex] = marksSuccess;
+    }
+
+    /// <summary>
+    /// The channel a success sound takes when all are busy: the one whose ordinary effect began first,
+    /// or, when all five sound successes, the oldest of those.
+    /// </summary>
+    private int OldestSfxToCut()
+    {
+        var oldest = -1;
+        for (var i = 0; i < NB_SFX_AUDIOSOURCES; i++)
+        {
+            if (sfxSource[i] is null)
+            {
+                continue;
+            }
+
+            if (oldest < 0 || (_sfxMarksSuccess[oldest] && !_sfxMarksSuccess[i]) ||
+                (_sfxMarksSuccess[oldest] == _sfxMarksSuccess[i] && _sfxStartedAt[i] < _sfxStartedAt[oldest]))
+            {
+                oldest = i;
+            }
+        }
+
+        return oldest;
     }
 
     private float RandomPitch(float low, float high)
@@ -350,9 +389,9 @@ public sealed partial class AudioManager : Component
     private string VoicePath(string voiceCategory) => VoiceAsset.VOICE_RESOURCE_PATH + (voiceLanguage?.LanguageKey ?? "en") + "/" + voiceCategory;
 
     private IEnumerator DelayedPlay(AudioClip? clip, AudioSourceType type, float volumeScale, bool enableRandomPitch,
-        float low, float high, float delay)
+        float low, float high, float delay, bool marksSuccess)
     {
         yield return new WaitSeconds(delay);
-        Play(clip, type, volumeScale, enableRandomPitch, low, high);
+        Play(clip, type, volumeScale, enableRandomPitch, low, high, marksSuccess);
     }
 }

@@ -6,15 +6,12 @@ namespace Zoomkin.Game.Audio;
 
 /// <summary>
 /// A scene controller's table of sound definitions by key. It plays them, lowers the music under
-/// them and sends a voice line's text to the scene's subtitle (the object tagged "Typewriter").
-/// Callers that must follow a line wait the seconds it returns.
+/// them and has the audio manager speak voice lines with their text on the scene's subtitle (the
+/// object tagged "Typewriter"). Callers that must follow a line wait the seconds it returns.
 /// </summary>
 public sealed class PlayableAudioAsset : Component
 {
     public const string TypewriterTag = "Typewriter";
-
-    private const float VoiceMuffleExtra = 0.3f;
-    private const float SubtitleExtra = 0.4f;
 
     public AudioAsset[] audioAssets = [];
 
@@ -32,7 +29,8 @@ public sealed class PlayableAudioAsset : Component
             return 0f;
         }
 
-        if (asset.MusicMuffleFactor != 0f)
+        // A voice muffles the music when its turn comes, which may be later.
+        if (asset.MusicMuffleFactor != 0f && asset.sourceType != AudioSourceType.voice)
         {
             AudioManager.Instance?.MuffleMusic(asset.AudioLength, asset.MusicMuffleFactor);
         }
@@ -50,26 +48,20 @@ public sealed class PlayableAudioAsset : Component
         }
     }
 
-    /// <summary>Speaks a voice line, shows its subtitle if asked, and returns its length.</summary>
-    public float PlayVoiceAsset(string audioAssetKey, bool isTextDisplayed = true, bool forcePlaying = false)
+    /// <summary>
+    /// Speaks a voice line, with its subtitle if asked, and returns the seconds until its voice is over
+    /// (0 when it is not said: a reminder while another line is spoken, or a failed chance).
+    /// </summary>
+    /// <param name="urgency">An answer to the child's touch cuts a less urgent line short; a reminder is said only into silence.</param>
+    public float PlayVoiceAsset(string audioAssetKey, bool isTextDisplayed = true, bool forcePlaying = false,
+        LineUrgency urgency = LineUrgency.Line)
     {
         if (GetAudioAsset(audioAssetKey) is not VoiceAsset voice)
         {
             return 0f;
         }
 
-        voice.Play(forcePlaying);
-        if (voice.MusicMuffleFactor != 0f)
-        {
-            AudioManager.Instance?.MuffleMusic(voice.VoiceLength + VoiceMuffleExtra, voice.MusicMuffleFactor);
-        }
-
-        if (isTextDisplayed && voice.doDisplayText)
-        {
-            typewriter?.Typewrite(voice.TextValue, voice.VoiceLength + SubtitleExtra, voice.textColor, voice.Delay);
-        }
-
-        return voice.VoiceLength;
+        return voice.Speak(forcePlaying, urgency, isTextDisplayed, typewriter);
     }
 
     protected override void OnEnable()

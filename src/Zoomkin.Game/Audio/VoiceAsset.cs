@@ -70,6 +70,10 @@ public sealed class VoiceAsset : AudioAsset
     [JsonIgnore]
     public float VoiceLength => AudioLength;
 
+    protected override string? Subtitle => doDisplayText ? TextValue : null;
+
+    protected override Color SubtitleColor => textColor;
+
     /// <summary>The clip path of a variant in the current language.</summary>
     public string VoicePath(string itemKey)
     {

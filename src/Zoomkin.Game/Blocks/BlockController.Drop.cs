@@ -173,7 +173,7 @@ public sealed partial class BlockController
             }
         }
 
-        sceneController.PlayableAudio?.PlayVoiceAsset(ReminderKey(), true, false);
+        sceneController.PlayableAudio?.PlayVoiceAsset(ReminderKey(), true, false, LineUrgency.Answer);
         StartRoutine(MoveBlockToStart());
         return DropOutcomeEnum.Reminded;
     }
@@ -207,11 +207,11 @@ public sealed partial class BlockController
 
             if (blockItem is not null && !sceneController.IsPrerequisiteSet(blockItem))
             {
-                sceneController.PlayableAudio?.PlayVoiceAsset(ReminderKey(), true, false);
+                sceneController.PlayableAudio?.PlayVoiceAsset(ReminderKey(), true, false, LineUrgency.Answer);
             }
             else if (outcome == DropOutcomeEnum.WrongAngle && !BlockSceneController.IsVoiceSounding)
             {
-                sceneController.PlayableAudio?.PlayVoiceAsset(BlockSceneController.TapToRotateKey, true, false);
+                sceneController.PlayableAudio?.PlayVoiceAsset(BlockSceneController.TapToRotateKey, true, false, LineUrgency.Answer);
             }
 
             StartRoutine(MoveBlockToStart());

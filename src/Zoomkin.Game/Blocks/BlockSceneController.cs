@@ -116,8 +116,8 @@ public partial class BlockSceneController : SceneController
     public PlayableAudioAsset? PlayableAudio => _playableAudio;
 
     /// <summary>
-    /// A voice line still sounds. Lines are not queued by the audio manager, so the puzzle's own
-    /// lines (the cheer, the tip, the repeated instructions) wait or stay quiet rather than talk over one.
+    /// A voice line still sounds: the puzzle's own small lines (the cheer, the tip) stay quiet rather
+    /// than wait their turn behind it.
     /// </summary>
     public static bool IsVoiceSounding => AudioManager.Instance?.voiceSource is { IsSounding: true };
 
@@ -221,12 +221,12 @@ public partial class BlockSceneController : SceneController
         GlowPlaceableBlocks();
         while (sceneSettings is not null && CurrentScore < sceneSettings.maxScore)
         {
-            timeSinceLastScore += Time.DeltaTime;
+            timeSinceLastScore = ReminderClock.Advance(timeSinceLastScore);
             if (sceneSettings.timeBeforeRepeatingObjectives > MinRepeatInterval && timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives &&
                 !IsVoiceSounding)
             {
                 timeSinceLastScore = 0f;
-                _playableAudio?.PlayVoiceAsset(IntroKey, true, false);
+                _playableAudio?.PlayVoiceAsset(IntroKey, true, false, LineUrgency.Reminder);
                 GlowPlaceableBlocks();
             }
 
@@ -288,7 +288,7 @@ public partial class BlockSceneController : SceneController
         blockMouseAnim?.SetTrigger(WaiveTrigger);
         if (!IsVoiceSounding)
         {
-            _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false);
+            _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false, LineUrgency.Answer);
         }
 
         _playableAudio?.PlayAudioAsset(YahooKey);

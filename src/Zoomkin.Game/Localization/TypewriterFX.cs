@@ -44,6 +44,9 @@ public sealed class TypewriterFX : Component
         Revealing,
     }
 
+    /// <summary>A line is on screen, or waiting for its delay to go on it.</summary>
+    public bool IsShowing => _phase != RevealPhase.Idle || text is { MaxVisibleCharacters: > 0 };
+
     private float KeyDuration => gameSettings?.typewriterKeyDuration ?? 0.05f;
 
     public void Typewrite() => Typewrite(text?.Text ?? string.Empty, Duration, TextColor, Delay);
@@ -67,7 +70,13 @@ public sealed class TypewriterFX : Component
             text.Color = newTextColor;
         }
 
-        // A new line replaces the one still shown, from nothing.
+        // A new line replaces the one still shown, from nothing. Lines come through the audio manager's
+        // speaker one at a time, which takes the old one away first: one still here was talked over.
+        if (_phase != RevealPhase.Idle)
+        {
+            Log.DevWarning("DoTypewriterFX already running for " + SceneObject.Name);
+        }
+
         _duration = newDuration;
         _total = text.CharacterCount;
         _shownFrame = Time.FrameCount;

@@ -52,6 +52,41 @@ public class AudioManagerTests : IDisposable
         Assert.Equal(5, _game.Host.AudioBackend.Played.Count(p => p.Clip == "sfx_applause"));
     }
 
+    /// <summary>
+    /// Five long effects fill the pool one frame apart (channel 0 first); those marked hold success
+    /// sounds. A success sound still plays, in the channel of the oldest ordinary effect, or of the oldest
+    /// success when there is no ordinary one; an ordinary sixth effect is still dropped.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { false, false, false, false, false }, 0)]
+    [InlineData(new[] { true, false, false, false, false }, 1)]
+    [InlineData(new[] { true, true, true, false, true }, 3)]
+    [InlineData(new[] { true, true, true, true, true }, 0)]
+    public void A_success_sound_with_every_effect_channel_busy_takes_the_oldest_ordinary_one(bool[] busyWithSuccess, int taken)
+    {
+        var applause = Clip("Audio/Sfx/sfx_applause");
+        for (var i = 0; i < AudioManager.NB_SFX_AUDIOSOURCES; i++)
+        {
+            // Each channel's volume tells its effect apart on the device.
+            var volume = 0.1f * (i + 1);
+            _game.Within(() => Manager.Play(applause, AudioSourceType.sfx, volume, marksSuccess: busyWithSuccess[i]));
+            _game.Host.Step();
+        }
+
+        var echo = _game.Within(() => _game.Runtime.Resources.Load<AudioAsset>("AudioAssets/CatchTheShape/YahooEcho")!);
+        Assert.True(echo.marksSuccess);
+        _game.Within(() => echo.Play());
+        _game.Within(() => Manager.PlaySfx(Clip("Audio/Sfx/sfx_tap")));
+
+        var sounding = _game.Host.AudioBackend.Voices.Where(v => v.Group == AudioManager.SfxGroup).ToList();
+        Assert.Contains(sounding, v => v.Clip.Name == "sfx_yahoo_echo");
+        var gain = Manager.sfxSource[0].EffectiveVolume;
+        var cut = Enumerable.Range(0, AudioManager.NB_SFX_AUDIOSOURCES)
+            .Where(i => !sounding.Any(v => v.Clip.Name == "sfx_applause" && MathF.Abs(v.Volume - (gain * 0.1f * (i + 1))) < 0.01f));
+        Assert.Equal([taken], cut);
+        Assert.Equal(["Sfx sources not available and already playing. Request for clip sfx_tap"], _game.Lines(LogLevel.Warning));
+    }
+
     [Fact]
     public void A_channel_that_falls_silent_is_the_first_one_used_again()
     {

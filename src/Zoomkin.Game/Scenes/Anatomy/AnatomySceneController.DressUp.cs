@@ -5,6 +5,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Game.Audio;
 using Zoomkin.Game.Blocks;
 
 namespace Zoomkin.Game.Scenes.Anatomy;
@@ -75,12 +76,12 @@ public sealed partial class AnatomySceneController
 
         while (CurrentScore < blockContainers.Length)
         {
-            timeSinceLastScore += Time.DeltaTime;
+            timeSinceLastScore = ReminderClock.Advance(timeSinceLastScore);
             if (sceneSettings is not null && sceneSettings.timeBeforeRepeatingObjectives > MinRepeatInterval &&
                 timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives && !IsAnyClothBusy())
             {
                 timeSinceLastScore = 0f;
-                PlayableAudio?.PlayVoiceAsset(DressUpHintKey, true, false);
+                PlayableAudio?.PlayVoiceAsset(DressUpHintKey, true, false, LineUrgency.Reminder);
             }
 
             yield return null;

@@ -180,10 +180,16 @@ public sealed partial class AnatomySceneController : BlockSceneController
         {
             // Asked again only while the question waits and no kind answer is speaking, so a repeat
             // never names a part already found or talks over the child's last try.
+            // The wait starts again at every touch and under every line.
+            if (!ReminderClock.IsQuiet)
+            {
+                _objectiveTimer.TimeLeft = _objectiveTimer.Duration;
+            }
+
             if (_objectiveTimer.Progress(Time.DeltaTime) && IsWaitingForAnswer && !IsKindAnswerRunning)
             {
                 _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
-                Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+                Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false, LineUrgency.Reminder);
             }
 
             CountTimeSinceLastScore();
@@ -227,7 +233,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
             StopKindAnswer();
             Log.DevInfo("currentScore=" + CurrentScore + " for ScoreKey=" + ScoreKey);
             Audio?.PlayAudioAsset(YahooKey);
-            Audio?.PlayVoiceAsset(_bodyPartNameObjective, true, false);
+            Audio?.PlayVoiceAsset(_bodyPartNameObjective, true, false, LineUrgency.Answer);
             PlayPartEffects(_bodyPartNameObjective);
             _playerAnimation?.SetTrigger(BigMouse.CheerTrigger);
             if (CurrentScore < MaxScore)
@@ -239,7 +245,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         {
             CurrentScore += 1;
             timeSinceLastScore = 0f;
-            Audio?.PlayVoiceAsset(ScoreKey, true, false);
+            Audio?.PlayVoiceAsset(ScoreKey, true, false, LineUrgency.Answer);
             Audio?.PlayAudioAsset(YahooKey);
             _playerAnimation?.SetTrigger(BigMouse.LaughTrigger);
         }
@@ -361,7 +367,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         if (touchedPart is not null && _thisIsKeys.TryGetValue(touchedPart, out var thisIs))
         {
             FindPart(touchedPart)?.GetComponent<CurveAlphaVFX>()?.PlayVFX();
-            var length = Audio?.PlayVoiceAsset(thisIs, true, false) ?? 0f;
+            var length = Audio?.PlayVoiceAsset(thisIs, true, false, LineUrgency.Answer) ?? 0f;
             yield return new WaitSeconds(length);
         }
 

@@ -259,13 +259,13 @@ public sealed partial class CarouselSceneController : SceneController
         var settings = sceneSettings!;
         while (CurrentScore < settings.maxScore && IsUserPlaying)
         {
-            timeSinceLastScore += Time.DeltaTime;
+            timeSinceLastScore = ReminderClock.Advance(timeSinceLastScore);
             if (timeSinceLastScore > settings.timeBeforeRepeatingObjectives)
             {
                 timeSinceLastScore = 0f;
                 if (ItemToScore is { } item)
                 {
-                    _playableAudioAsset?.PlayAudioAsset(CatchKeyPrefix + item.objectName);
+                    _playableAudioAsset?.PlayVoiceAsset(CatchKeyPrefix + item.objectName, true, false, LineUrgency.Reminder);
                 }
             }
 
@@ -282,7 +282,7 @@ public sealed partial class CarouselSceneController : SceneController
         {
             if (ItemToScore is { } item)
             {
-                _playableAudioAsset?.PlayVoiceAsset(item.corePropertyKey, true, false);
+                _playableAudioAsset?.PlayVoiceAsset(item.corePropertyKey, true, false, LineUrgency.Answer);
             }
 
             CurrentScore += 1;

@@ -184,15 +184,18 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         _spawnShapeToCatchCountDown?.Reset();
         StartRoutine(SpawnWaves());
         timeSinceLastScore = 0f;
+        var quiet = 0f;
         var settings = sceneSettings!;
         while (CurrentScore < settings.maxScore)
         {
             _spawnShapeToCatchCountDown?.Progress();
             timeSinceLastScore += Time.DeltaTime;
-            if (timeSinceLastScore > settings.timeBeforeRepeatingObjectives)
+            quiet = ReminderClock.Advance(quiet, touchesCount: false);
+            if (quiet > settings.timeBeforeRepeatingObjectives)
             {
                 timeSinceLastScore = 0f;
-                playableAudioAsset?.PlayVoiceAsset(_itemObjectiveKey);
+                quiet = 0f;
+                playableAudioAsset?.PlayVoiceAsset(_itemObjectiveKey, urgency: LineUrgency.Reminder);
             }
 
             yield return null;
@@ -256,7 +259,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
             Log.DevInfo("AddScore new CurrentScore=" + CurrentScore);
             timeSinceLastScore = 0f;
             OnCatch();
-            playableAudioAsset?.PlayVoiceAsset(WellDoneKey);
+            playableAudioAsset?.PlayVoiceAsset(WellDoneKey, urgency: LineUrgency.Answer);
         }
 
         if (CurrentScore >= settings.maxScore)

@@ -2,6 +2,7 @@ using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Input;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Game.Audio;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
@@ -40,13 +41,13 @@ public sealed partial class MainMenuController
             }
             else if (inARow < MaxIdleInvitations)
             {
-                idle += Time.DeltaTime;
+                idle = ReminderClock.Advance(idle);
                 if (idle >= (inARow == 0 ? FirstIdleInvitation : LaterIdleInvitation))
                 {
                     idle = 0f;
                     inARow++;
                     _idleInvitations++;
-                    _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+                    _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false, LineUrgency.Reminder);
                     HighlightNext();
                 }
             }

@@ -185,7 +185,8 @@ public sealed partial class MainMenuController : SceneController
             // The intro is over: a late tap on "Skip" would cut the welcome short.
             ButtonNext?.SetActive(false);
 
-            // NOTE: the intro's last line may still be sounding; lines are not queued, so the welcome waits a moment for it.
+            // NOTE: the intro's last line may still be sounding; the title comes with the welcome, so both
+            // wait a moment for it rather than let the welcome wait its turn behind the title.
             for (var wait = 0f; wait < VoiceOverlapWait && AudioManager.Instance?.voiceSource is { IsSounding: true }; wait += Time.DeltaTime)
             {
                 yield return null;
@@ -337,9 +338,7 @@ public sealed partial class MainMenuController : SceneController
     }
 
     /// <summary>
-    /// The invitation, 4.2 seconds after the entrance. NOTE: voice lines are not queued by the audio
-    /// manager (a second line would sound on top of the first and wipe its subtitle at once), so the
-    /// second line waits for the first one to end.
+    /// The invitation, 4.2 seconds after the entrance; the second line follows the first after a breath.
     /// </summary>
     private IEnumerator PlayIntroVoice()
     {

@@ -197,7 +197,7 @@ public sealed class PartySceneController : SceneController
 
         CurrentScore++;
         Log.DevInfo("AddScore new CurrentScore=" + CurrentScore + " MaxScore=" + _maxScore);
-        _playableAudioAsset?.PlayVoiceAsset(WellDoneKey, true, false);
+        _playableAudioAsset?.PlayVoiceAsset(WellDoneKey, true, false, LineUrgency.Answer);
         _playableAudioAsset?.PlayAudioAsset(YahooKey);
         return true;
     }

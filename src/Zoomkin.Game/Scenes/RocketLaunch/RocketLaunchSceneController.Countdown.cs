@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Game.Audio;
 
 namespace Zoomkin.Game.Scenes.RocketLaunch;
 
@@ -62,7 +63,8 @@ public sealed partial class RocketLaunchSceneController
 
             Log.DevInfo("CountDown=" + countDown);
             ShowNumber(countDown, settings.countDownTime);
-            PlayVoice(_countDownKeys[countDown]);
+            // The countdown answers the child's press: it does not wait behind the instruction.
+            PlayVoice(_countDownKeys[countDown], LineUrgency.Answer);
             yield return _countDownWait;
         }
 

@@ -161,11 +161,11 @@ public sealed partial class RocketLaunchSceneController : SceneController
                 launchWindow -= Time.DeltaTime;
             }
 
-            timeSinceLastScore += Time.DeltaTime;
+            timeSinceLastScore = ReminderClock.Advance(timeSinceLastScore);
             if (timeSinceLastScore > settings.timeBeforeRepeatingObjectives)
             {
                 timeSinceLastScore = 0f;
-                PlayVoice(settings.subtitleKey);
+                PlayVoice(settings.subtitleKey, LineUrgency.Reminder);
             }
 
             yield return null;
@@ -180,7 +180,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
         StartMoving(moon);
         StartMoving(redButton);
         Device.Vibrate();
-        PlayVoice(LiftOffKey);
+        PlayVoice(LiftOffKey, LineUrgency.Answer);
         if (zoomkinIntroController is not null)
         {
             StartRoutine(zoomkinIntroController.LaunchRocket());
@@ -380,5 +380,5 @@ public sealed partial class RocketLaunchSceneController : SceneController
         InitializeAudio();
     }
 
-    private void PlayVoice(string key) => _playableAudioAsset?.PlayVoiceAsset(key, true, false);
+    private void PlayVoice(string key, LineUrgency urgency = LineUrgency.Line) => _playableAudioAsset?.PlayVoiceAsset(key, true, false, urgency);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit.Abstractions;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Tests.Support;
 
@@ -45,8 +46,10 @@ public class BodyPartsGameTests(ITestOutputHelper output)
         var asked = stage.Voice("Objective" + stage.Controller.BodyPartObjective);
         stage.Host.RunFor(30f);
 
+        // The wait is quiet time: it starts when the question has been said.
+        var length = stage.Game.Within(() => stage.Game.Runtime.Resources.Load<AudioClip>("Audio/Voices/en/Anatomy/" + asked)!.Length);
         var times = stage.Played.Where(p => p.Clip == asked).Select(p => p.Time).ToList();
-        var gaps = times.Zip(times.Skip(1), (a, b) => b - a).ToList();
+        var gaps = times.Zip(times.Skip(1), (a, b) => b - a - length).ToList();
         output.WriteLine(string.Join(", ", gaps.Select(g => g.ToString("0.00"))));
         Assert.InRange(gaps.Count, 3, 4);
         var range = stage.Controller.ObjectiveTime;
@@ -93,6 +96,7 @@ public class BodyPartsGameTests(ITestOutputHelper output)
 
         stage.RunToQuestion();
         var asked = stage.Voice("Objective" + stage.Controller.BodyPartObjective);
+        Assert.True(stage.Host.RunUntil(() => !QuietTime.IsSounding(stage.Host), 5f));
         var before = stage.TimesPlayed(asked);
 
         // His right paw: on the mouse, on no body part at Easy.
@@ -122,7 +126,9 @@ public class BodyPartsGameTests(ITestOutputHelper output)
         Assert.True(stage.Host.RunUntil(() => stage.Controller.ClothControllers.Count == 4, 0.2f), "the dress-up did not start");
         Assert.False(stage.Host.HasLogged("SetNextScene to sceneParty with difficulty Easy"), "one hold skipped the dress-up too");
         Assert.Equal(0, stage.Controller.CurrentScore);
-        Assert.True(stage.HasPlayed(stage.Voice("DressUp")));
+
+        // The invitation to dress him follows the name of the part just found.
+        Assert.True(stage.Host.RunUntil(() => stage.HasPlayed(stage.Voice("DressUp")), 3f));
         Assert.False(stage.HasPlayed("sfx_jingle_success"));
 
         stage.TapButton(AnatomyScene.NextButtonName);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
+using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.Blocks;
 
@@ -165,14 +167,15 @@ public sealed class BlockSceneTests
     }
 
     [Fact]
-    public void The_instructions_are_spoken_again_while_no_piece_is_set()
+    public void The_instructions_are_spoken_again_after_the_authored_quiet_time_while_no_piece_is_set()
     {
         using var stage = new BlockStage();
         stage.RunToPlay();
         var intros = stage.PlayedClips.Count(c => c == "voice_en_RocketBlockIntro");
+        var quiet = stage.Controller.sceneSettings!.timeBeforeRepeatingObjectives;
 
-        stage.Host.RunFor(26f);
+        var gap = QuietTime.BeforePlay(stage.Host, "voice_en_RocketBlockIntro", intros + 1, quiet + 15f);
 
-        Assert.Equal(intros + 1, stage.PlayedClips.Count(c => c == "voice_en_RocketBlockIntro"));
+        Assert.InRange(gap, quiet - HeadlessHost.FrameTime, quiet + (4 * HeadlessHost.FrameTime));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zoomkin.Engine.Audio;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Maths;
@@ -128,20 +129,23 @@ public class CarouselPieceTests
     }
 
     [Fact]
-    public void The_objective_is_repeated_every_nine_seconds_of_waiting()
+    public void The_objective_is_repeated_after_every_nine_quiet_seconds_of_waiting()
     {
         using var run = new CarouselRun();
         run.EnterFromMenu();
         run.WaitForBouncingMouse();
         var gameStart = run.FirstLogged("Start Coroutine GameSequence");
-        run.Host.RunFor(20f);
-        var wish = run.Host.AudioBackend.Played.Where(p => p.Clip.StartsWith("voice_en_Catch", StringComparison.Ordinal)).Select(p => (float)p.Time - gameStart).ToList();
+        bool IsWish(PlayedSound p) => p.Clip.StartsWith("voice_en_Catch", StringComparison.Ordinal);
+        Assert.True(run.Host.RunUntil(() => run.Host.AudioBackend.Played.Any(IsWish), 5f), "the mouse's wish was never said");
+        var clip = run.Host.AudioBackend.Played.First(IsWish).Clip;
 
-        // Named when the mouse is called (3.4 s), then again at 9 and 18 s of waiting.
-        Assert.Equal(3, wish.Count);
-        Assert.InRange(wish[0], 3.4f - (3 * Frame), 3.4f + (3 * Frame));
-        Assert.InRange(wish[1], 9f - (3 * Frame), 9f + (3 * Frame));
-        Assert.InRange(wish[2], 18f - (3 * Frame), 18f + (3 * Frame));
+        // Named when the mouse is called (3.4 s), then again after each nine seconds of quiet.
+        var first = (float)run.Host.AudioBackend.Played.First(p => p.Clip == clip).Time;
+        var length = run.Game.Within(() => run.Game.Runtime.Resources.Load<AudioClip>("Audio/Voices/en/Carousel/" + clip)!.Length);
+        Assert.InRange(first - gameStart, 3.4f - (3 * Frame), 3.4f + (3 * Frame));
+        Assert.True(run.Host.RunUntil(() => run.Host.AudioBackend.Played.Count(p => p.Clip == clip) == 2, 15f), "no reminder");
+        Assert.InRange(run.Host.Time - (first + length), 9f - Frame, 9f + (4 * Frame));
+        Assert.InRange(QuietTime.BeforePlay(run.Host, clip, 3, 15f), 9f - Frame, 9f + (4 * Frame));
     }
 
     [Fact]

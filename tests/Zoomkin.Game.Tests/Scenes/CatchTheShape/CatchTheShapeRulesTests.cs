@@ -2,6 +2,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.CatchTheShape;
+using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.CatchTheShape;
 
@@ -80,7 +81,7 @@ public class CatchTheShapeRulesTests
     }
 
     [Fact]
-    public void The_objective_is_spoken_again_after_the_authored_quiet_time_since_the_last_catch_or_reminder()
+    public void The_objective_is_spoken_again_after_the_authored_quiet_time_since_the_last_catch_or_line()
     {
         using var stage = new CatchStage("Normal");
         stage.RunToGame();
@@ -113,6 +114,11 @@ public class CatchTheShapeRulesTests
             {
                 said = stage.PlayCount(clip);
                 reminders.Add(host.Time - quietSince);
+            }
+
+            // A line said starts the quiet time again when it ends; the steering finger does not.
+            if (QuietTime.IsSounding(host))
+            {
                 quietSince = host.Time;
             }
         }

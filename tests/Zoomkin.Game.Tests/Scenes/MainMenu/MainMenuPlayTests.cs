@@ -86,14 +86,16 @@ public class MainMenuPlayTests(ITestOutputHelper output)
             host.Step();
             if (Invitations() > times.Count + 1)
             {
+                // Counted from the end of the invitation before: only quiet time makes the child wait.
                 times.Add(host.Time - said - length);
+                said = host.Time;
             }
         }
 
         Assert.Equal(3, times.Count);
         Assert.InRange(times[0], 20f - Frame, 20f + (3 * Frame));
-        Assert.InRange(times[1] - times[0], 45f - Frame, 45f + (3 * Frame));
-        Assert.InRange(times[2] - times[1], 45f - Frame, 45f + (3 * Frame));
+        Assert.InRange(times[1], 45f - Frame, 45f + (3 * Frame));
+        Assert.InRange(times[2], 45f - Frame, 45f + (3 * Frame));
 
         // A touch starts the patience over: 20 s later the invitation comes again.
         stage.Game.Host.TapWorld(new Vector2(0f, -4.8f));

@@ -166,25 +166,34 @@ public class LaunchPhaseTests
     }
 
     [Fact]
-    public void The_instruction_comes_again_every_twelve_seconds_whatever_the_phase()
+    public void The_instruction_comes_again_after_twelve_quiet_seconds_never_over_the_countdown_or_the_cancel()
     {
         using var stage = new LaunchStage("Easy");
         var host = stage.Host;
         stage.OpenFromMenu();
         stage.RunToButton();
+        var instruction = stage.Voice("RocketLaunchSubtitle");
+        var quietFrom = RunToSilence(host);
+        Assert.True(host.RunUntil(() => host.AudioBackend.Played.Count(p => p.Clip == instruction) == 2, 13f), "no reminder");
+        Assert.InRange(host.Time - quietFrom, 12f, 12f + (3 * Frame));
+
+        // A press ten quiet seconds later: the countdown, the window lapses, "Cancelled". The reminder
+        // waits through all of it and then for twelve more quiet seconds.
         host.RunFor(10f);
         stage.TapObject(RedPlanetScenery.RedButtonName);
-        var instruction = stage.Voice("RocketLaunchSubtitle");
-        Assert.True(host.RunUntil(() => host.AudioBackend.Played.Count(p => p.Clip == instruction) == 2, 3f));
-        Assert.Equal(ButtonPhase.Flash, stage.Controller.ButtonPhase);
-        host.RunFor(12.5f);
-
-        var times = host.AudioBackend.Played.Where(p => p.Clip == instruction).Select(p => (float)p.Time).ToList();
-        Assert.Equal(3, times.Count);
-        times = times.Select(t => t - times[0]).ToList();
-        Assert.InRange(times[1], 12f, 12f + (3 * Frame));
-        Assert.InRange(times[2], 24f, 24f + (3 * Frame));
+        Assert.True(host.RunUntil(() => stage.Played(stage.Voice("Cancelled")), 12f), "the launch was never called off");
+        Assert.Equal(2, host.AudioBackend.Played.Count(p => p.Clip == instruction));
+        quietFrom = RunToSilence(host);
+        Assert.True(host.RunUntil(() => host.AudioBackend.Played.Count(p => p.Clip == instruction) == 3, 13f), "no reminder after the cancel");
+        Assert.InRange(host.Time - quietFrom, 12f, 12f + (3 * Frame));
         Assert.Equal(ButtonPhase.Idle, stage.Controller.ButtonPhase);
+    }
+
+    /// <summary>Runs until no voice sounds and returns when that was.</summary>
+    private static float RunToSilence(HeadlessHost host)
+    {
+        Assert.True(host.RunUntil(() => !host.AudioBackend.Voices.Any(v => v.Group == "Voice"), 6f), "the voice never fell silent");
+        return host.Time;
     }
 
     private static SceneObject[] Shapes(LaunchStage stage) =>
