@@ -93,16 +93,9 @@ public class CatchTheShapeRulesTests
         var score = controller.CurrentScore;
         var said = stage.PlayCount(clip);
         var reminders = new List<float>();
-        var nextPark = 0f;
+        // Left alone: an idle rocket only bumps the shapes, so nothing is caught and the quiet runs on.
         while (reminders.Count < 2 && controller.IsUserPlaying && host.Time - quietSince < quiet + 1f)
         {
-            // The finger keeps the rocket parked in a corner, out of the shapes' way.
-            if (host.Time >= nextPark)
-            {
-                host.TapWorld(new System.Numerics.Vector2(7.5f, -4f));
-                nextPark = host.Time + 0.5f;
-            }
-
             host.Step();
             if (controller.CurrentScore != score)
             {
