@@ -51,6 +51,7 @@ chroot "$root" env -i HOME=/root PATH=/usr/games:/usr/bin:/bin DISPLAY=":$displa
 if [ "$status" -ne 0 ] || grep -q '^ERROR' "$root/tmp/run.err"; then
   echo "the installed game failed in the minimal system ($status):"; tail -30 "$root/tmp/run.err"; exit 1
 fi
-frame=$(grep -ho 'First menu frame [0-9.]* s' "$root/tmp/run.out" "$root/tmp/run.err" | head -1)
+# The release build's console is quiet: the line is in its log file.
+frame=$(grep -ho 'First menu frame [0-9.]* s' "$root/tmp/run.out" "$root/tmp/run.err" "$root/root/.local/state/zoomkin/zoomkin.log" 2>/dev/null | head -1)
 [ -n "$frame" ] || { echo "the installed game never drew its menu in the minimal system"; tail -30 "$root/tmp/run.out"; exit 1; }
 echo "minimal system: the installed game drew its menu ($frame)"

@@ -53,7 +53,8 @@ first_menu_frame() {
   if [ "$status" -ne 0 ] || grep -q '^ERROR' "$out/$name.err"; then
     echo "$name run failed ($status):"; cat "$out/$name.err"; exit 1
   fi
-  grep -o 'First menu frame [0-9.]* s' "$out/$name.out" "$out/$name.err" | head -1 | grep -o '[0-9.]* s' || { echo "$name run never drew the menu"; exit 1; }
+  # A release build's console is quiet: its info lines are in its log file.
+  grep -ho 'First menu frame [0-9.]* s' "$out/$name.out" "$out/$name.err" "$out/$name-state/zoomkin/zoomkin.log" 2>/dev/null | head -1 | grep -o '[0-9.]* s' || { echo "$name run never drew the menu"; exit 1; }
 }
 
 installed=$(first_menu_frame installed /usr/games/zoomkin)

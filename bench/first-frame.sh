@@ -42,6 +42,8 @@ game() {
   mkdir -p "$home"
   HOME=$home XDG_CONFIG_HOME=$home/config XDG_STATE_HOME=$home/state XDG_CACHE_HOME=$home/cache \
     "$out/Zoomkin.Desktop/Zoomkin" --quit-after 2 --prefs "$home/prefs.json" --seed 7 >"$log" 2>&1
+  # A release build says its info lines, the timings among them, in its log file only.
+  cat "$home/state/zoomkin/zoomkin.log" >>"$log" 2>/dev/null || true
   echo "$(first_frame "$log") $(menu_shown "$log")"
 }
 

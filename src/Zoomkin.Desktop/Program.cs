@@ -2,6 +2,7 @@ using System.Globalization;
 using Zoomkin.Desktop.Authoring;
 using Zoomkin.Desktop.Hosting;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Game;
 
@@ -52,7 +53,15 @@ public static class Program
         }
 
         launch = launch with { PreferencesPath = files.PreferencesPath, SpriteCacheFolder = files.SpriteCacheFolder };
-        ILogSink[] sinks = [new ConsoleLogSink(), files.Log];
+        // A shipped game says one line at the terminal, then only its warnings and errors; the file has it all.
+        var console = new ConsoleLogSink(infoLines: developmentBuild);
+        if (!console.InfoLines)
+        {
+            StandardStreams.TryWriteLine($"Zoomkin {AppInfo.VersionOf(typeof(Program).Assembly)}: "
+                + (files.Log.IsOpen ? "its log is " + files.Log.Path : "it keeps no log file this time"));
+        }
+
+        ILogSink[] sinks = [console, files.Log];
         return launch.Headless
             ? HeadlessRun.Run(launch, developmentBuild, sinks)
             : WindowHost.Run(launch, developmentBuild, sinks);

@@ -36,6 +36,19 @@ internal static class StandardStreams
         }
     }
 
+    /// <summary>A line for the grown-up at the terminal on standard output; a console that cannot take it is let be.</summary>
+    public static void TryWriteLine(string text)
+    {
+        try
+        {
+            Console.Out.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // Standard output into a full disk: nobody could read it anyway.
+        }
+    }
+
     /// <summary>A message for the grown-up at the terminal, when the game's log is not there to take it.</summary>
     public static void TryWriteError(string text)
     {

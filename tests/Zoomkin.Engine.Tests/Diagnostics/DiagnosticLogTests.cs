@@ -32,6 +32,23 @@ public class DiagnosticLogTests
         Assert.Equal(1, log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(true, "INFO  Sprites drawn\n", "WARN  careful\nERROR broken\n")]
+    [InlineData(false, "", "WARN  careful\nERROR broken\n")]
+    public void A_quiet_console_keeps_only_warnings_and_errors(bool infoLines, string output, string errors)
+    {
+        var (stdout, stderr) = (new StringWriter { NewLine = "\n" }, new StringWriter { NewLine = "\n" });
+        var log = new DiagnosticLog(isDevelopmentBuild: false);
+        log.AddSink(new ConsoleLogSink(infoLines, stdout, stderr));
+
+        log.Info("Sprites drawn");
+        log.Warning("careful");
+        log.Error("broken");
+
+        Assert.Equal(output, stdout.ToString());
+        Assert.Equal(errors, stderr.ToString());
+    }
+
     /// <summary>A sink that works for a few lines, then fails every line the way a real one does.</summary>
     private sealed class Failing(string name, int goodLines, Func<Exception> failure) : ILogSink
     {
