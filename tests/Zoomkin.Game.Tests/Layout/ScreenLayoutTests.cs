@@ -21,6 +21,22 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     /// <summary>The grown-ups' small check boxes in the settings: deliberately not made for a child's finger.</summary>
     private static readonly string[] GrownUpsSwitches = ["Toggle Debug Mode", "Toggle Click To Drag"];
 
+    /// <summary>What each moment is about, so that a collector finding nothing cannot pass for a clear screen.</summary>
+    private static readonly Dictionary<Moment, string[]> MustSee = new()
+    {
+        [Moment.Menu] = ["Title", "Scene1 Button", "Flag French"],
+        [Moment.Settings] = ["Toggle French", "TextDebugMode", "Application Version", "Close Button"],
+        [Moment.RocketLaunch] = ["Red Button", "TextLaunch"],
+        [Moment.CatchTheShape] = ["Score Slot 1", "Home Button"],
+        [Moment.Carousel] = ["Balloon_", "Mouse_", "Home Button"],
+        [Moment.RocketBlock] = ["Slot ", "Block"],
+        [Moment.CakeBlock] = ["Slot ", "Block"],
+        [Moment.BodyParts] = ["Body Part Toes", "Next Button"],
+        [Moment.DressUp] = ["Cloth5_Hat", "Cloth3_BowTie"],
+        [Moment.Party] = ["Lantern", "Somersault Mouse", "Confetti Popper"],
+        [Moment.Goodbye] = [ScreenTargets.GoodbyeBannerName],
+    };
+
     public static TheoryData<Moment, int, int, string> Screens()
     {
         var data = new TheoryData<Moment, int, int, string>();
@@ -51,6 +67,9 @@ public class ScreenLayoutTests(ITestOutputHelper output)
         {
             output.WriteLine(target.ToString());
         }
+
+        Assert.All(MustSee[moment], name => Assert.Contains(targets, t => t.Name.StartsWith(name, StringComparison.Ordinal)));
+        Assert.Contains(targets, t => t.Name == ScreenTargets.SubtitleBarName);
 
         var faults = new List<string>();
         foreach (var target in targets.Where(t => t.Kind != TargetKind.Scenery))
