@@ -124,13 +124,17 @@ public static class SpaceBackdrop
         ];
     }
 
-    /// <summary>Where a planet rests in the widest view; narrower views keep its distance from the nearer side.</summary>
-    private static SceneObject PlanetAnchor(SceneObject root, string name, Vector2 spot)
+    /// <summary>Where a planet rests in the widest view; narrower views keep its distance from the nearer side, or its place.</summary>
+    private static SceneObject PlanetAnchor(SceneObject root, string name, PlanetSpot spot)
     {
         var anchor = new SceneObject(name);
         anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
-        anchor.Transform.LocalPosition = new Vector3(spot, 0f);
-        anchor.AddComponent<VisibleWidthFit>().mode = VisibleWidthFit.FitModeEnum.KeepEdgeDistance;
+        anchor.Transform.LocalPosition = new Vector3(spot.Position, 0f);
+        if (!spot.StaysPut)
+        {
+            anchor.AddComponent<VisibleWidthFit>().mode = VisibleWidthFit.FitModeEnum.KeepEdgeDistance;
+        }
+
         return anchor;
     }
 

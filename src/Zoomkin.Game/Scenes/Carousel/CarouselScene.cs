@@ -18,7 +18,7 @@ namespace Zoomkin.Game.Scenes.Carousel;
 public static class CarouselScene
 {
     /// <summary>Between the balloons and the mice, which fill the top and the bottom at the sides.</summary>
-    private static readonly ObjectTemplate CarouselPlanets = SpaceBackdrop.WithPlanets(new(new Vector2(-7.3f, 0.2f), PlanetSpots.Default.Green));
+    private static readonly ObjectTemplate CarouselPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-7.3f, 0.2f)), PlanetSpots.Default.Green));
 
     public const string AudioFolder = "AudioAssets/Carousel/";
 

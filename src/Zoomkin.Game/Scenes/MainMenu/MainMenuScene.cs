@@ -19,7 +19,7 @@ namespace Zoomkin.Game.Scenes.MainMenu;
 public static class MainMenuScene
 {
     /// <summary>Below the gear and clear of the title as it shrinks on a narrow screen.</summary>
-    private static readonly ObjectTemplate MenuPlanets = SpaceBackdrop.WithPlanets(new(new Vector2(-7.1f, 2.0f), new Vector2(7.95f, 3.9f)));
+    private static readonly ObjectTemplate MenuPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-7.1f, 2.0f)), new PlanetSpot(new Vector2(7.95f, 3.9f))));
 
     public const string LocalizedDictionaryPath = "Core/LocalizedDictionary";
     public const string GameLanguagePath = "Core/GameLanguage";

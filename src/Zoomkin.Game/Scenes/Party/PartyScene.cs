@@ -19,8 +19,8 @@ namespace Zoomkin.Game.Scenes.Party;
 /// </summary>
 public static class PartyScene
 {
-    /// <summary>The lantern hangs where the ringed planet usually is: it floats high in the middle instead.</summary>
-    private static readonly ObjectTemplate PartyPlanets = SpaceBackdrop.WithPlanets(new(new Vector2(-2.6f, 4.2f), PlanetSpots.Default.Green));
+    /// <summary>The lantern hangs where the ringed planet usually is: it floats high between the lantern and the rising rocket instead, at every screen shape.</summary>
+    private static readonly ObjectTemplate PartyPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-2.3f, 4.2f), StaysPut: true), PlanetSpots.Default.Green));
 
     public const string ScoreEventPath = PartyProps.ScoreEventPath;
     public const string GameOverEventPath = "Events/PartyGameOver";

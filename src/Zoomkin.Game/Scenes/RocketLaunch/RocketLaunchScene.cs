@@ -16,7 +16,7 @@ namespace Zoomkin.Game.Scenes.RocketLaunch;
 public static class RocketLaunchScene
 {
     /// <summary>The left is the button and its sign, the moon above them: the ringed planet hangs over the launch tower instead.</summary>
-    private static readonly ObjectTemplate LaunchPlanets = SpaceBackdrop.WithPlanets(new(new Vector2(5.6f, 2.6f), PlanetSpots.Default.Green));
+    private static readonly ObjectTemplate LaunchPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(5.6f, 2.6f)), PlanetSpots.Default.Green));
 
     public const string ShapeTag = "Shape";
     public const string ControllerName = "Rocket Launch Controller";
