@@ -44,6 +44,9 @@ public static class PartyFinale
     /// <summary>The rocket rises, hovers while its banner is typed, and is gone by then.</summary>
     public const float BigRocketTime = 6.6f;
 
+    /// <summary>The rise from below the screen to where the rocket hovers with its banner in full view.</summary>
+    public const float BigRocketRiseTime = 2.2f;
+
     /// <summary>His raised paw, from his centre, in the drawing's units (before his scale).</summary>
     public static readonly Vector2 HandOffset = new(1.7f, 2.14f);
 
@@ -88,7 +91,7 @@ public static class PartyFinale
             initialWaypoints =
             [
                 PartyProps.Waypoint("Big Rocket Start", BigRocketStart, 0f),
-                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = 2.2f, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = BigRocketRiseTime, isUpdateLinear = true },
                 new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = 2.2f, isUpdateLinear = true },
                 new WaypointData { AssetName = "Big Rocket Away", position = new Vector3(0f, 15f, 0f), TimeToReachPoint = 1.8f, isUpdateLinear = true },
             ],
@@ -170,7 +173,9 @@ public static class PartyFinale
         var goodbye = banner.AddComponent<GoodbyeController>();
         goodbye.letters = letters;
         goodbye.exclamation = mark;
-        goodbye.startDelay = 1.6f;
+        // Typed once the rocket has risen: a word begun on the way up would be written under the subtitle
+        // bar and below the edge of the screen.
+        goodbye.startDelay = BigRocketRiseTime + 0.1f;
         goodbye.typeWriterTypeTime = 0.2f;
         goodbye.exclamationBlinkTime = 0.25f;
     }
