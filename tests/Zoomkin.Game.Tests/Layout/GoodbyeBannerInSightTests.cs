@@ -10,8 +10,9 @@ using Zoomkin.Game.Tests.Support;
 namespace Zoomkin.Game.Tests.Layout;
 
 /// <summary>
-/// The party's goodbye is read while the big rocket hovers: from its first letter to its last, the
-/// banner is whole on the screen, and neither Zoomkin's rocket flying about nor the subtitle bar lies on it.
+/// The party's goodbye is read while the big rocket hovers: from its first letter to a second after its
+/// last, the banner is whole on the screen, and neither Zoomkin's rocket flying about nor the subtitle bar
+/// lies on it.
 /// </summary>
 public class GoodbyeBannerInSightTests(ITestOutputHelper output)
 {
@@ -30,9 +31,16 @@ public class GoodbyeBannerInSightTests(ITestOutputHelper output)
 
         var faults = new List<string>();
         var frames = 0;
-        while (goodbye!.LettersShown < goodbye.letters.Length && frames++ < 600)
+        // From the first letter to a second after the last, time to read the whole word.
+        var readUntil = float.MaxValue;
+        while (game.Host.Time < readUntil && frames++ < 600)
         {
             game.Host.Step();
+            if (goodbye!.LettersShown == goodbye.letters.Length && readUntil == float.MaxValue)
+            {
+                readUntil = game.Host.Time + 1f;
+            }
+
             game.Within(() =>
             {
                 var view = ScreenTargets.WorldBox(ViewBounds(), game.Host.WorldToScreen);

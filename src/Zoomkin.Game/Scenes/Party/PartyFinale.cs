@@ -42,7 +42,10 @@ public static class PartyFinale
     public static readonly Vector3 BigRocketStart = new(0f, -11f, 0f);
 
     /// <summary>The rocket rises, hovers while its banner is typed, and is gone by then.</summary>
-    public const float BigRocketTime = 6.6f;
+    public const float BigRocketTime = 7.4f;
+
+    /// <summary>The hover with the banner in full view: long enough to type the word and let it be read.</summary>
+    public const float BigRocketHoverTime = 3f;
 
     /// <summary>The rise from below the screen to where the rocket hovers with its banner in full view.</summary>
     public const float BigRocketRiseTime = 2.2f;
@@ -92,7 +95,7 @@ public static class PartyFinale
             [
                 PartyProps.Waypoint("Big Rocket Start", BigRocketStart, 0f),
                 new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = BigRocketRiseTime, isUpdateLinear = true },
-                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = 2.2f, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = BigRocketHoverTime, isUpdateLinear = true },
                 new WaypointData { AssetName = "Big Rocket Away", position = new Vector3(0f, 15f, 0f), TimeToReachPoint = 1.8f, isUpdateLinear = true },
             ],
         };
