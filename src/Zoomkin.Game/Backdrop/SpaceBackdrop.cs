@@ -28,7 +28,14 @@ public static class SpaceBackdrop
     public const int StellarOrder = -85;
     public const int PlanetOrder = -80;
 
-    public static readonly ObjectTemplate Template = new(ObjectName, Build);
+    /// <summary>The backdrop with its two planets where most scenes leave room for them.</summary>
+    public static readonly ObjectTemplate Template = WithPlanets(PlanetSpots.Default);
+
+    /// <summary>
+    /// The backdrop with its planets where a scene's own things leave room for them: a planet must not
+    /// sit on what a child has to find, at any screen shape.
+    /// </summary>
+    public static ObjectTemplate WithPlanets(PlanetSpots spots) => new(ObjectName, root => Build(root, spots));
 
     public static readonly ObjectTemplate CometTemplate = new("Comet", comet => FillStellar(comet, "Sprites/Backdrop/Comet",
         scale: (0.45f, 0.75f), speed: (0.07f, 0.11f), sideChance: 0.35f,
@@ -75,7 +82,7 @@ public static class SpaceBackdrop
         pointer.audioClick = resources.Load<AudioAsset>(TapSoundPath);
     }
 
-    private static void Build(SceneObject root)
+    private static void Build(SceneObject root, PlanetSpots spots)
     {
         var resources = root.Runtime.Resources;
         // The sky and the far stars never move: the engine keeps them as one picture, drawn again only
@@ -92,13 +99,17 @@ public static class SpaceBackdrop
         AddStarField(root, "Stars Near", resources.LoadSprite("Sprites/Backdrop/StarsNear"), NearStarsOrder, 7f, vertical: 0.012f,
             horizontal: 0.06f);
 
-        // Near the left side on every screen shape, below the corner button.
-        var anchor = new SceneObject("Planet Blue Ringed Anchor");
-        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
-        anchor.Transform.LocalPosition = new Vector3(-7.1f, 2.2f, 0f);
-        anchor.AddComponent<VisibleWidthFit>().mode = VisibleWidthFit.FitModeEnum.KeepEdgeDistance;
-        AddPlanet(anchor, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(0f, 0f, 6f), 0.5f);
-        AddSpinningPlanet(root, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(7.7f, 3.9f, 6f), 0.45f);
+        if (spots.Ringed is { } ringed)
+        {
+            var anchor = PlanetAnchor(root, "Planet Blue Ringed Anchor", ringed);
+            AddPlanet(anchor, "Planet Blue Ringed", resources.LoadSprite("Sprites/Backdrop/PlanetBlueRinged"), new Vector3(0f, 0f, 6f), 0.5f);
+        }
+
+        if (spots.Green is { } green)
+        {
+            var anchor = PlanetAnchor(root, "Planet Green Anchor", green);
+            AddSpinningPlanet(anchor, "Planet Green", resources.LoadSprite("Sprites/Backdrop/PlanetGreen"), new Vector3(0f, 0f, 6f), 0.45f);
+        }
 
         var spawner = new SceneObject("Stellar Objects");
         spawner.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -111,6 +122,20 @@ public static class SpaceBackdrop
             new StellarObject { stellarObjectPrefab = CometTemplate, spawningFactor = 2f },
             new StellarObject { stellarObjectPrefab = ShootingStarTemplate, spawningFactor = 3f },
         ];
+    }
+
+    /// <summary>Where a planet rests in the widest view; narrower views keep its distance from the nearer side, or its place.</summary>
+    private static SceneObject PlanetAnchor(SceneObject root, string name, PlanetSpot spot)
+    {
+        var anchor = new SceneObject(name);
+        anchor.Transform.SetParent(root.Transform, worldPositionStays: false);
+        anchor.Transform.LocalPosition = new Vector3(spot.Position, 0f);
+        if (!spot.StaysPut)
+        {
+            anchor.AddComponent<VisibleWidthFit>().mode = VisibleWidthFit.FitModeEnum.KeepEdgeDistance;
+        }
+
+        return anchor;
     }
 
     private static SceneObject AddSprite(SceneObject parent, string name, Sprite? sprite, int order, float z)
@@ -139,13 +164,15 @@ public static class SpaceBackdrop
     /// A planet that turns on its axis: a pivot tilted so that its up axis faces the camera carries a
     /// 3D body that spins about it, and the picture, tilted back, turns flat in the view.
     /// </summary>
-    private static void AddSpinningPlanet(SceneObject root, string name, Sprite? sprite, Vector3 position, float scale)
+    private static void AddSpinningPlanet(SceneObject anchor, string name, Sprite? sprite, Vector3 position, float scale)
     {
         var pivot = new SceneObject(name);
-        pivot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        pivot.Transform.SetParent(anchor.Transform, worldPositionStays: false);
+        pivot.Transform.LocalPosition = position;
         pivot.AddComponent<Rigidbody3D>();
         var spin = pivot.AddComponent<RotatePlanet>();
-        spin.initialPlanetPosition = position;
+        // The anchor places it, and moves it when the view changes width.
+        spin.SetInitialPosition = false;
         spin.initialPlanetRotation = new Vector3(-90f, 0f, 0f);
         spin.rotationSpeed = 0.25f;
 

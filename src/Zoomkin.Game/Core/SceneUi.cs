@@ -36,13 +36,23 @@ public static class SceneUi
     /// <summary>The subtitle bar's width where the screen is wide enough for it, in canvas units.</summary>
     public const float SubtitleBarWidth = 1520f;
 
+    /// <summary>
+    /// The bar's height: two lines of subtitle and no more, so the bar keeps off the pieces, mice and feet
+    /// the scenes put near the bottom of the screen.
+    /// </summary>
+    public const float SubtitleBarHeight = 156f;
+
+    /// <summary>The gap under the bar, above the bottom edge of the screen.</summary>
+    public const float SubtitleBarMargin = 8f;
+
     /// <summary>The subtitle bar with its typewriter text, revealed at the pace of the given settings.</summary>
     public static TypewriterFX AddSubtitleLine(Canvas canvas, GameSettings? gameSettings)
     {
         var resources = canvas.Runtime.Resources;
         var bar = new SceneObject("Subtitle Bar");
         bar.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(SubtitleBarWidth, 200f));
+        bar.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0f, SubtitleBarMargin + (SubtitleBarHeight / 2f)),
+            new Vector2(SubtitleBarWidth, SubtitleBarHeight));
         var image = bar.AddComponent<UiImage>();
         image.Sprite = resources.LoadSprite("Sprites/UI/SubtitleBar");
         image.RaycastTarget = false;
@@ -56,7 +66,7 @@ public static class SceneUi
         // Clear of the bar's rounded ends: wide margins left and right, narrow ones above and below.
         var box = line.AddComponent<RectTransform>();
         box.Stretch();
-        box.SizeDelta = new Vector2(-160f, -36f);
+        box.SizeDelta = new Vector2(-160f, -28f);
         var text = line.AddComponent<RichText>();
         text.FontSize = 46f;
         text.Color = Color.White;

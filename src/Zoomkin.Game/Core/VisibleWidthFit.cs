@@ -26,6 +26,12 @@ public sealed class VisibleWidthFit : Component
         /// and <see cref="rightReserve"/>: centred where it fits, slid aside, then shrunk where it does not.
         /// </summary>
         StayInBand = 2,
+
+        /// <summary>
+        /// Stays where it was authored while the view has room, and is brought in from the side just
+        /// enough to keep <see cref="halfWidth"/> either side of it inside the view.
+        /// </summary>
+        KeepInside = 3,
     }
 
     /// <summary>The visible world width of the widest view the scenes are authored for (16:9 at size 5).</summary>
@@ -44,6 +50,9 @@ public sealed class VisibleWidthFit : Component
 
     /// <summary>StayInBand: width taken by controls at the right side of the screen, in world units.</summary>
     public float rightReserve;
+
+    /// <summary>KeepInside: how far the object reaches either side of its position, in world units.</summary>
+    public float halfWidth;
 
     private Vector3 _restPosition;
     private Vector3 _restScale;
@@ -71,6 +80,13 @@ public sealed class VisibleWidthFit : Component
     {
         _restPosition = Transform.LocalPosition;
         _restScale = Transform.LocalScale;
+    }
+
+    /// <summary>Keeps this object whole in the view: reaching <paramref name="reach"/> either side of its place.</summary>
+    public void KeepInside(float reach)
+    {
+        mode = FitModeEnum.KeepInside;
+        halfWidth = reach;
     }
 
     // Also when enabled, before the children's own enable steps: a floating decoration below takes
@@ -103,6 +119,13 @@ public sealed class VisibleWidthFit : Component
             var (bandX, scale) = PlaceInBand(width, contentWidth, leftReserve, rightReserve);
             Transform.LocalScale = _restScale * scale;
             Transform.LocalPosition = _restPosition with { X = bandX };
+            return;
+        }
+
+        if (mode == FitModeEnum.KeepInside)
+        {
+            var limit = MathF.Max(0f, (width / 2f) - halfWidth);
+            Transform.LocalPosition = _restPosition with { X = Math.Clamp(_restPosition.X, -limit, limit) };
             return;
         }
 

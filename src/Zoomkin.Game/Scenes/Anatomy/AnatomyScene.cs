@@ -22,6 +22,9 @@ namespace Zoomkin.Game.Scenes.Anatomy;
 /// </summary>
 public static class AnatomyScene
 {
+    /// <summary>The clothes wait down both sides and the buttons hold the top corners: no corner is free for a planet.</summary>
+    private static readonly ObjectTemplate AnatomyPlanets = SpaceBackdrop.WithPlanets(PlanetSpots.None);
+
     public const string AudioFolder = "AudioAssets/Anatomy/";
     public const string BodyPartSetPath = "RuntimeSets/AnatomyBodyParts";
     public const string ObjectiveEventPath = "Events/AnatomyObjective";
@@ -64,7 +67,7 @@ public static class AnatomyScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(AnatomyPlanets);
 
         var input = new SceneObject("Input Manager").AddComponent<InputManager>();
         input.draggeableTags.Add(Game.Blocks.BlockController.PickableTag);

@@ -33,7 +33,7 @@ public static class Clothes
         new("Trousers", new Vector2(4.6f, 0.45f), 4, new Vector2(2.0f, 1.9f)),
         new("Shoes", new Vector2(4.6f, -1.95f), 5, new Vector2(2.6f, 0.7f)),
         new("Shirt", new Vector2(-4.6f, -0.05f), 6, new Vector2(2.9f, 2.9f)),
-        new("BowTie", new Vector2(4.6f, 2.75f), 7, new Vector2(1.4f, 0.8f)),
+        new("BowTie", new Vector2(4.6f, 2.45f), 7, new Vector2(1.4f, 0.8f)),
         new("Glasses", new Vector2(-4.6f, -2.15f), 8, new Vector2(2.7f, 1.1f)),
         new("Hat", new Vector2(-4.3f, 2.35f), 9, new Vector2(1.9f, 2.0f)),
     ];

@@ -38,6 +38,9 @@ public sealed record BlockPuzzle(
 /// </summary>
 public static class BlockScene
 {
+    /// <summary>The outline fills the left and the waiting pieces the right: no corner is free for a planet.</summary>
+    private static readonly ObjectTemplate BlockPlanets = SpaceBackdrop.WithPlanets(PlanetSpots.None);
+
     public const string InGameEventPath = "Events/BlockInGame";
     public const string GridName = "Block Start Grid";
     public const string GroundName = "Ground";
@@ -98,7 +101,7 @@ public static class BlockScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(BlockPlanets);
 
         var input = new SceneObject("Input Manager").AddComponent<InputManager>();
         input.draggeableTags = [BlockController.PickableTag];

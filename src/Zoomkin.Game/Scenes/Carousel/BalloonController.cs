@@ -30,6 +30,13 @@ public sealed class BalloonController : Component
     /// <summary>A dragged balloon is drawn on the input manager's front order; its string just behind it.</summary>
     public const int DraggedStringOrder = InputManager.DraggedSortingOrder - 1;
 
+    /// <summary>
+    /// How much higher a tied balloon floats for each unit its anchor lies behind the middle of the planet
+    /// (lower in front). The platter is seen from only a little above, so without it the balloons at its
+    /// sides would stack up in a row and hide one another; spread in depth, every balloon shows its face.
+    /// </summary>
+    public float depthLift;
+
     public ObjectTemplate? burst;
 
     public ObjectTemplate? burstLose;
@@ -56,6 +63,9 @@ public sealed class BalloonController : Component
     private CarouselSceneController? sceneController;
     private SpriteRenderer? spriteRenderer;
     private SceneObject? anchorObject;
+
+    /// <summary>The balloon's place on the platter, given when it was tied; only there does the depth lift it.</summary>
+    private SceneObject? _discAnchor;
     private Countdown _nextDragCountdown = new(false);
     private bool _isScored;
     private bool isSendBalloonToAnchorRunning;
@@ -76,12 +86,26 @@ public sealed class BalloonController : Component
     /// <summary>From the anchor to the balloon's position when tied.</summary>
     private Vector3 StringOffsetPosition => -(balloonString?.LocalPosition ?? Vector3.Zero) * Transform.LocalScale.X;
 
+    /// <summary>From the anchor to the balloon's position when tied, lifted by the anchor's depth on the platter.</summary>
+    private Vector3 TiedOffset
+    {
+        get
+        {
+            if (anchorObject is not { IsDestroyed: false } anchor || anchor != _discAnchor || anchor.Transform.Parent is not { } planet)
+            {
+                return StringOffsetPosition;
+            }
+
+            return StringOffsetPosition + new Vector3(0f, depthLift * (anchor.Transform.Position.Z - planet.Position.Z), 0f);
+        }
+    }
+
     /// <summary>
-    /// The string's lower end, where it meets the anchor when tied. NOTE: it lies the string offset below
+    /// The string's lower end, where it meets the anchor when tied. NOTE: it lies the tied offset below
     /// the balloon; measured above it instead, the return would never arrive and the balloon would
     /// trail its anchor for ever, refusing every later return.
     /// </summary>
-    private Vector3 BalloonStringEndPosition => Transform.Position - StringOffsetPosition;
+    private Vector3 BalloonStringEndPosition => Transform.Position - TiedOffset;
 
     public void InitBalloon(ShapeCategoryEnum newShapeCategory, string newName, int newQualifier, Sprite? newSprite,
         SceneObject newAnchorObject, float newBackToAnchorSpeed)
@@ -90,6 +114,7 @@ public sealed class BalloonController : Component
         SceneObject.Name = newName;
         Qualifier = newQualifier;
         anchorObject = newAnchorObject;
+        _discAnchor = newAnchorObject;
         backToAnchorSpeed = newBackToAnchorSpeed;
         if (spriteRenderer is not null)
         {
@@ -187,8 +212,9 @@ public sealed class BalloonController : Component
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        // A balloon already given away belongs to its mouse.
-        if (!other.SceneObject.CompareTag(Tags.Player) || _isScored || sceneController is null)
+        // A balloon already given away belongs to its mouse; one riding the carousel is only passing the
+        // jumping mouse by: only a balloon a finger brought (or let go) is offered to it.
+        if (!other.SceneObject.CompareTag(Tags.Player) || _isScored || IsAnchored || sceneController is null)
         {
             return;
         }
@@ -267,7 +293,7 @@ public sealed class BalloonController : Component
         while (anchorObject is { IsDestroyed: false } anchor &&
                Vector2.Distance(BalloonStringEndPosition.XY(), anchor.Transform.Position.XY()) > ArrivalDistance)
         {
-            var target = anchor.Transform.Position + StringOffsetPosition;
+            var target = anchor.Transform.Position + TiedOffset;
             Transform.Position = MathX.MoveTowards(Transform.Position, target, backToAnchorSpeed * Time.DeltaTime);
             yield return null;
         }
@@ -295,7 +321,7 @@ public sealed class BalloonController : Component
         SetSorting(SortingLayers.Player, 0);
         while (IsAnchored && anchorObject is { IsDestroyed: false } anchor)
         {
-            Transform.Position = anchor.Transform.Position + StringOffsetPosition;
+            Transform.Position = anchor.Transform.Position + TiedOffset;
             yield return null;
         }
 

@@ -17,6 +17,9 @@ namespace Zoomkin.Game.Scenes.Carousel;
 /// </summary>
 public static class CarouselScene
 {
+    /// <summary>Between the balloons and the mice, which fill the top and the bottom at the sides.</summary>
+    private static readonly ObjectTemplate CarouselPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-7.3f, 0.2f)), PlanetSpots.Default.Green));
+
     public const string AudioFolder = "AudioAssets/Carousel/";
 
     /// <summary>The balloons are dragged a touch larger, so the child sees which one is held.</summary>
@@ -39,7 +42,7 @@ public static class CarouselScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(CarouselPlanets);
 
         var input = new SceneObject("Input Manager").AddComponent<InputManager>();
         input.draggeableTags = [BalloonController.ShapeTag];

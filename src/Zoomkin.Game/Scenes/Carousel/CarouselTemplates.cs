@@ -23,6 +23,9 @@ public static class CarouselTemplates
     /// <summary>The balloon's trigger: 1.36 units across, a finger's width at any screen size.</summary>
     public const float BalloonRadius = 0.68f;
 
+    /// <summary>Height per unit of depth on the platter: the far balloons float above the near ones' heads.</summary>
+    public const float BalloonDepthLift = 0.15f;
+
     public const float SplashScale = 2.6f;
     public const float SplashLength = 2.3f;
 
@@ -68,6 +71,7 @@ public static class CarouselTemplates
 
         var balloon = root.AddComponent<BalloonController>();
         balloon.balloonString = tie.Transform;
+        balloon.depthLift = BalloonDepthLift;
         balloon.burst = CarouselEffects.MatchBurst;
         balloon.burstLose = CarouselEffects.LosePuff;
         balloon.audioEnterDrag = resources.Load<AudioAsset>("AudioAssets/Carousel/BalloonPickUp");

@@ -17,9 +17,9 @@ internal static class MainMenuCanvas
     public const string SettingsCardName = "Settings Card";
 
     /// <summary>Where the settings cards lie on the dimmed screen, and their size, in canvas units.</summary>
-    public static readonly Vector2 CardPosition = new(0f, 80f);
+    public static readonly Vector2 CardPosition = new(0f, 78f);
 
-    public static readonly Vector2 CardSize = new(1320f, 780f);
+    public static readonly Vector2 CardSize = new(1320f, 845f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -71,24 +71,25 @@ internal static class MainMenuCanvas
         shade.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.6f);
         controller.panelSettings = shade;
 
-        // Above the subtitle bar, which shows the lines in the language just chosen.
+        // Above the subtitle bar, which shows the lines in the language just chosen. The rows are spaced so
+        // that no caption meets the control under it, and everything keeps inside the card's drawn border.
         var card = MenuUi.AddPicture(SettingsCardName, shade, "Sprites/UI/PanelSettings", Centre, CardPosition, CardSize).SceneObject;
         card.GetComponent<UiImage>()!.PreserveAspect = false;
         controller.panelChildSettings = card;
 
-        MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 66f, MenuUi.StarYellow);
-        MenuUi.AddLabel("TextGrownUps", card, Top, new Vector2(0f, -142f), new Vector2(900f, 50f), 34f, MenuUi.FurLight);
+        MenuUi.AddLabel("TextSettings", card, Top, new Vector2(0f, -72f), new Vector2(900f, 80f), 60f, MenuUi.StarYellow);
+        MenuUi.AddLabel("TextGrownUps", card, Top, new Vector2(0f, -128f), new Vector2(900f, 44f), 34f, MenuUi.FurLight);
         MenuUi.AddButton("Close Button", card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f),
             new Vector2(150f, 150f), controller.ToggleSettings);
 
-        BuildLanguageRow(card, controller, -245f);
-        BuildDifficultyRow(card, controller, -445f);
-        BuildMusicRow(card, controller, -625f);
+        BuildLanguageRow(card, controller, -228f);
+        BuildDifficultyRow(card, controller, -447f);
+        BuildMusicRow(card, controller, -671f);
         GrownUpsSettings.AddCard(shade, controller);
 
-        var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(1100f, 40f));
+        var version = MenuUi.AddRect("Application Version", card, new Vector2(0.5f, 0f), new Vector2(0f, 79f), new Vector2(1100f, 36f));
         var text = version.SceneObject.AddComponent<RichText>();
-        text.FontSize = 26f;
+        text.FontSize = 24f;
         text.Color = MenuUi.FurShade;
         controller.textApplicationVersion = text;
 
@@ -103,17 +104,27 @@ internal static class MainMenuCanvas
         }
     };
 
+    /// <summary>The ring round a chosen setting keeps to its toggle, clear of the caption underneath and the row above.</summary>
+    private const float SettingRing = 1f;
+
+    private const float SettingPicture = 0.76f;
+
+    // A row's label sits a little under the middle of its toggles, level with the toggles and their captions together.
     private static void RowLabel(SceneObject card, string key, float y) =>
-        MenuUi.AddLabel(key, card, Top, new Vector2(-330f, y), new Vector2(420f, 70f), 48f, Color.White).HorizontalAlignment = HorizontalAlignment.Left;
+        MenuUi.AddLabel(key, card, Top, new Vector2(-330f, y - 18f), new Vector2(420f, 70f), 48f, Color.White).HorizontalAlignment = HorizontalAlignment.Left;
+
+    private static UiToggle SettingToggle(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, string captionKey,
+        UiToggleGroup group) =>
+        MenuUi.AddPictureToggle(name, parent, sprite, anchor, position, 150f, captionKey, group, SettingRing, SettingPicture);
 
     private static void BuildLanguageRow(SceneObject card, MainMenuController controller, float y)
     {
         RowLabel(card, "TextLanguage", y);
         var group = card.AddComponent<UiToggleGroup>();
-        controller.toggleLanguageEn = MenuUi.AddPictureToggle("Toggle English", card, "Sprites/MainMenu/LanguageEnglish", Top,
-            new Vector2(110f, y + 18f), 150f, "TextEnglish", group);
-        controller.toggleLanguageFr = MenuUi.AddPictureToggle("Toggle French", card, "Sprites/MainMenu/LanguageFrench", Top,
-            new Vector2(360f, y + 18f), 150f, "TextFrench", group);
+        controller.toggleLanguageEn = SettingToggle("Toggle English", card, "Sprites/MainMenu/LanguageEnglish", Top, new Vector2(110f, y),
+            "TextEnglish", group);
+        controller.toggleLanguageFr = SettingToggle("Toggle French", card, "Sprites/MainMenu/LanguageFrench", Top, new Vector2(360f, y),
+            "TextFrench", group);
         controller.toggleLanguageEn.onValueChanged.AddListener(_ => controller.ToggleLanguage());
         controller.toggleLanguageFr.onValueChanged.AddListener(_ => controller.ToggleLanguage());
     }
@@ -121,12 +132,12 @@ internal static class MainMenuCanvas
     private static void BuildDifficultyRow(SceneObject card, MainMenuController controller, float y)
     {
         RowLabel(card, "TextDifficulty", y);
-        var holder = MenuUi.AddRect("Difficulty Toggles", card, Top, new Vector2(235f, y + 18f), new Vector2(500f, 150f)).SceneObject;
+        var holder = MenuUi.AddRect("Difficulty Toggles", card, Top, new Vector2(235f, y), new Vector2(500f, 150f)).SceneObject;
         var group = holder.AddComponent<UiToggleGroup>();
-        controller.toggleDifficultyEasy = MenuUi.AddPictureToggle("Toggle Easy", holder, "Sprites/MainMenu/DifficultyEasy", Centre,
-            new Vector2(-125f, 0f), 150f, "TextEasy", group);
-        controller.toggleDifficultyNormal = MenuUi.AddPictureToggle("Toggle Normal", holder, "Sprites/MainMenu/DifficultyNormal", Centre,
-            new Vector2(125f, 0f), 150f, "TextNormal", group);
+        controller.toggleDifficultyEasy = SettingToggle("Toggle Easy", holder, "Sprites/MainMenu/DifficultyEasy", Centre, new Vector2(-125f, 0f),
+            "TextEasy", group);
+        controller.toggleDifficultyNormal = SettingToggle("Toggle Normal", holder, "Sprites/MainMenu/DifficultyNormal", Centre,
+            new Vector2(125f, 0f), "TextNormal", group);
         // Both toggles of the pair change on one tap; only the one switched on answers, so a tap is one click.
         controller.toggleDifficultyEasy.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
         controller.toggleDifficultyNormal.onValueChanged.AddListener(OnlyWhenSwitchedOn(controller.ToggleDifficulty));
@@ -134,7 +145,7 @@ internal static class MainMenuCanvas
 
     private static void BuildMusicRow(SceneObject card, MainMenuController controller, float y)
     {
-        RowLabel(card, "TextMusic", y);
+        RowLabel(card, "TextMusic", y + 18f);
 
         // The struck-through notes lie underneath; the sounding notes cover them while the music is on.
         var music = MenuUi.AddPicture("Toggle Music", card, "Sprites/MainMenu/MusicOff", Top, new Vector2(110f, y), new Vector2(150f, 150f));

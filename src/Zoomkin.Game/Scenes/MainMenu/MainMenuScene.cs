@@ -18,6 +18,9 @@ namespace Zoomkin.Game.Scenes.MainMenu;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>Below the gear and clear of the title as it shrinks on a narrow screen.</summary>
+    private static readonly ObjectTemplate MenuPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-7.1f, 2.0f)), new PlanetSpot(new Vector2(7.95f, 3.9f))));
+
     public const string LocalizedDictionaryPath = "Core/LocalizedDictionary";
     public const string GameLanguagePath = "Core/GameLanguage";
     public const string SceneSettingsPath = "SceneSettings/MainSceneSettings";
@@ -37,7 +40,7 @@ public static class MainMenuScene
     public const float TitleWidth = 6.0f;
 
     /// <summary>The room the settings button takes at the left of the title's band, in world units.</summary>
-    public const float TitleLeftReserve = 2.0f;
+    public const float TitleLeftReserve = 2.6f;
 
     /// <summary>The room the flags take at the right of the title's band, in world units.</summary>
     public const float TitleRightReserve = 5.6f;
@@ -57,7 +60,7 @@ public static class MainMenuScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(MenuPlanets);
 
         var highlight = resources.Load<GameEventString>(HighlightEventPath);
         var controllerObject = new SceneObject("Main Menu Controller") { Tag = SceneController.GameControllerTag };
@@ -96,7 +99,7 @@ public static class MainMenuScene
     private static SceneObject AddTitle(Sprite? logo)
     {
         var title = new SceneObject(TitleName);
-        title.Transform.Position = new Vector3(0f, 3.55f, 0f);
+        title.Transform.Position = new Vector3(0f, 3.75f, 0f);
         title.Transform.LocalScale = new Vector3(TitleScale, TitleScale, 1f);
         var renderer = title.AddComponent<SpriteRenderer>();
         renderer.Sprite = logo;

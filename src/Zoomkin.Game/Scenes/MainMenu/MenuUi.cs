@@ -77,15 +77,15 @@ internal static class MenuUi
     /// localized caption beneath. The whole square catches the finger.
     /// </summary>
     public static UiToggle AddPictureToggle(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, float size,
-        string? captionKey = null, UiToggleGroup? group = null)
+        string? captionKey = null, UiToggleGroup? group = null, float ringScale = 1.22f, float pictureScale = 0.86f)
     {
         var rect = AddRect(name, parent, anchor, position, new Vector2(size, size));
         var hit = rect.SceneObject.AddComponent<UiImage>();
         hit.Color = Color.Clear;
         var ring = AddPicture(name + " Selected", rect.SceneObject, "Sprites/UI/ToggleSelected", new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(size * 1.22f, size * 1.22f), catchesTouch: false);
+            new Vector2(size * ringScale, size * ringScale), catchesTouch: false);
         var picture = AddPicture(name + " Picture", rect.SceneObject, sprite, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(size * 0.86f, size * 0.86f), catchesTouch: false);
+            new Vector2(size * pictureScale, size * pictureScale), catchesTouch: false);
         if (captionKey is not null)
         {
             AddLabel(captionKey, rect.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, -42f), new Vector2(size * 1.9f, 60f), 38f, Color.White);

@@ -48,7 +48,13 @@ public static class PartyFinale
     public static readonly Vector3 BigRocketStart = new(0f, -11f, 0f);
 
     /// <summary>The rocket rises, hovers while its banner is typed, and is gone by then.</summary>
-    public const float BigRocketTime = 6.6f;
+    public const float BigRocketTime = 7.4f;
+
+    /// <summary>The hover with the banner in full view: long enough to type the word and let it be read.</summary>
+    public const float BigRocketHoverTime = 3f;
+
+    /// <summary>The rise from below the screen to where the rocket hovers with its banner in full view.</summary>
+    public const float BigRocketRiseTime = 2.2f;
 
     public static readonly ObjectTemplate BringTheCakeSequence = new("Bring The Cake Sequence", root =>
         root.AddComponent<BringTheCakeSceneSequence>().sequenceName = "Bring The Cake");
@@ -91,8 +97,8 @@ public static class PartyFinale
             initialWaypoints =
             [
                 PartyProps.Waypoint("Big Rocket Start", BigRocketStart, 0f),
-                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = 2.2f, isUpdateLinear = true },
-                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = 2.2f, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = BigRocketRiseTime, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = BigRocketHoverTime, isUpdateLinear = true },
                 new WaypointData { AssetName = "Big Rocket Away", position = new Vector3(0f, 15f, 0f), TimeToReachPoint = 1.8f, isUpdateLinear = true },
             ],
         };
@@ -177,7 +183,9 @@ public static class PartyFinale
         var goodbye = banner.AddComponent<GoodbyeController>();
         goodbye.letters = letters;
         goodbye.exclamation = mark;
-        goodbye.startDelay = 1.6f;
+        // Typed once the rocket has risen: a word begun on the way up would be written under the subtitle
+        // bar and below the edge of the screen.
+        goodbye.startDelay = BigRocketRiseTime + 0.1f;
         goodbye.typeWriterTypeTime = 0.2f;
         goodbye.exclamationBlinkTime = 0.25f;
     }

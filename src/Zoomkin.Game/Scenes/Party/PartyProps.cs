@@ -7,6 +7,7 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Vfx;
 
@@ -55,12 +56,18 @@ public static class PartyProps
     /// <summary>One party item: its name, its two pictures, its sound, where it stands and where its arrow sits.</summary>
     public sealed record ItemLook(string Name, string Sprite, string AliveSprite, string Sound, Vector2 Place, Vector3 ArrowOffset, float ArrowAngle);
 
+    /// <summary>Half the somersault mouse's touch area, in world units: a small finger's width, and room beside the drum on a 4:3 screen.</summary>
+    public const float SomersaultMouseReach = 0.74f;
+
+    /// <summary>Half the confetti popper's touch area, in world units.</summary>
+    public const float ConfettiPopperReach = 0.68f;
+
     /// <summary>The five party elements, left to right along the ground, the lantern hanging above.</summary>
     public static readonly ItemLook[] Items =
     [
         new("Drum", "Drum", "DrumPlay", "DrumPlay", new Vector2(-4.3f, -2.05f), new Vector3(0f, 1.55f, 0f), 0f),
         new("Gift", "Gift", "GiftOpen", "GiftOpen", new Vector2(-2.3f, -2.05f), new Vector3(0f, 1.65f, 0f), 0f),
-        new("Lantern", "Lantern", "LanternOn", "LanternLight", new Vector2(-4.7f, 2.75f), new Vector3(1.45f, 0f, 0f), -90f),
+        new("Lantern", "Lantern", "LanternOn", "LanternLight", new Vector2(-4.7f, 2.35f), new Vector3(1.45f, 0f, 0f), -90f),
         new("Jack Box", "JackBox", "JackBoxOpen", "JackBoxOpen", new Vector2(2.3f, -1.95f), new Vector3(0f, 1.75f, 0f), 0f),
         new("Horn", "Horn", "HornBlown", "HornBlow", new Vector2(4.35f, -2.15f), new Vector3(0f, 1.45f, 0f), 0f),
     ];
@@ -272,7 +279,8 @@ public static class PartyProps
         popper.Transform.LocalPosition = new Vector3(localPlace, 0f);
         popper.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
         AddSprite(popper, "ConfettiPopper", SortingLayers.Foreground, 8);
-        popper.AddComponent<CircleCollider2D>().Radius = 0.8f;
+        popper.AddComponent<CircleCollider2D>().Radius = ConfettiPopperReach / 0.85f;
+        popper.AddComponent<VisibleWidthFit>().KeepInside(ConfettiPopperReach);
         var shake = new AnimationClip("Throw", 0.45f).AnimateRotation("", AnimationCurve.Smooth((0f, 0f), (0.12f, -16f), (0.3f, 9f), (0.45f, 0f)));
         popper.AddComponent<AnimationController>().StateMachine = new AnimationStateMachine("Confetti Popper")
             .AddState("Still", null)
@@ -321,7 +329,8 @@ public static class PartyProps
         renderer.Sprite = mouse.Runtime.Resources.LoadSprite("Sprites/Character/MouseWaving");
         renderer.SortingLayerName = SortingLayers.Foreground;
         renderer.SortingOrder = 8;
-        mouse.AddComponent<CircleCollider2D>().Radius = 1.4f;
+        mouse.AddComponent<CircleCollider2D>().Radius = SomersaultMouseReach / 0.55f;
+        mouse.AddComponent<VisibleWidthFit>().KeepInside(SomersaultMouseReach);
         var somersault = mouse.AddComponent<PartyMouseSomersault>();
         somersault.rotationSpeed = 400f;
         somersault.partyMouseSomersaultRepeatTime = 7f;

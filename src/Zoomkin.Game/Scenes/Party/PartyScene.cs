@@ -19,6 +19,9 @@ namespace Zoomkin.Game.Scenes.Party;
 /// </summary>
 public static class PartyScene
 {
+    /// <summary>The lantern hangs where the ringed planet usually is: it floats high between the lantern and the rising rocket instead, at every screen shape.</summary>
+    private static readonly ObjectTemplate PartyPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-2.3f, 4.2f), StaysPut: true), PlanetSpots.Default.Green));
+
     public const string ScoreEventPath = PartyProps.ScoreEventPath;
     public const string GameOverEventPath = "Events/PartyGameOver";
     public const string ElementsSetPath = "RuntimeSets/PartyElements";
@@ -47,7 +50,7 @@ public static class PartyScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(PartyPlanets);
 
         var difficulty = SetupPlayerPrefs.GetDifficulty();
         var settings = resources.Load<PartySceneSettings>(GameScene.SettingsPath(GameScene.SceneEnum.sceneParty, difficulty))

@@ -15,6 +15,9 @@ namespace Zoomkin.Game.Scenes.RocketLaunch;
 /// </summary>
 public static class RocketLaunchScene
 {
+    /// <summary>The left is the button and its sign, the moon above them: the ringed planet hangs over the launch tower instead.</summary>
+    private static readonly ObjectTemplate LaunchPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(5.6f, 2.6f)), PlanetSpots.Default.Green));
+
     public const string ShapeTag = "Shape";
     public const string ControllerName = "Rocket Launch Controller";
     public const string LocalizedDictionaryPath = "Core/LocalizedDictionary";
@@ -41,7 +44,7 @@ public static class RocketLaunchScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(LaunchPlanets);
         SceneObject.Instantiate(SpaceBackdrop.TapSparklesTemplate);
         new SceneObject("Input Manager").AddComponent<InputManager>().draggeableTags = [ShapeTag];
 

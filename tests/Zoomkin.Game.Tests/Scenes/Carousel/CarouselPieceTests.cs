@@ -70,15 +70,16 @@ public class CarouselPieceTests
         Assert.All(balloons, b => Assert.Matches(controller.GameMode == "Number" ? "^Balloon_Number[1-5]_ID[0-5]$" : "^Balloon_Colour[1-6]_ID[0-5]$", b.Name));
         Assert.Matches(controller.GameMode == "Number" ? "^Mouse_Number1_ID0$" : "^Mouse_Colour[1-6]_(Blue|Green|Orange|Purple|Red|Yellow)_ID0$", mouse.Name);
 
-        // Tied: glued a string's length above the anchor, and carried round as the planet turns.
+        // Tied: glued a string's length above the anchor, higher the farther back it rides, and carried round as the planet turns.
         Assert.All(balloons, b => Assert.True(b.IsAnchored, b.Name + " never reached its anchor"));
         var before = balloons.Select(b => run.Game.Within(() => b.Transform.Position)).ToList();
         run.Host.RunFor(1f);
         for (var i = 0; i < balloons.Count; i++)
         {
             var balloon = balloons[i];
-            var (position, anchor) = run.Game.Within(() => (balloon.Transform.Position, balloon.AnchorObject!.Transform.Position));
-            Assert.Equal(CarouselTemplates.StringLength, position.Y - anchor.Y, 3);
+            var (position, anchor, planet) = run.Game.Within(() =>
+                (balloon.Transform.Position, balloon.AnchorObject!.Transform.Position, balloon.AnchorObject!.Transform.Parent!.Position));
+            Assert.Equal(CarouselTemplates.StringLength + (CarouselTemplates.BalloonDepthLift * (anchor.Z - planet.Z)), position.Y - anchor.Y, 3);
             Assert.Equal(anchor.X, position.X, 3);
             Assert.True(Vector3.Distance(before[i], position) > 0.05f, balloon.Name + " did not turn with the planet");
         }

@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Hosting;
 using Zoomkin.Engine.Maths;
+using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Tests.Support;
 
@@ -105,7 +106,10 @@ internal sealed class CarouselRun : IDisposable
     {
         var (centre, radius) = Circle(balloon);
         var z = Game.Within(() => balloon.Transform.Position.Z);
-        var others = DraggableBalloons().Where(b => b != balloon && Game.Within(() => b.Transform.Position.Z) <= z).Select(Circle).ToList();
+        // In front as the input manager sees it: a higher drawing order first (a balloon on its way home), then the nearer one.
+        var order = Game.Within(() => balloon.GetComponent<SpriteRenderer>()!.SortingOrder);
+        var others = DraggableBalloons().Where(b => b != balloon && Game.Within(() =>
+            b.GetComponent<SpriteRenderer>()!.SortingOrder is var o && (o > order || (o == order && b.Transform.Position.Z <= z)))).Select(Circle).ToList();
         foreach (var offset in new[] { Vector2.Zero, new(0f, 0.45f), new(-0.4f, 0.2f), new(0.4f, 0.2f), new(0f, -0.4f), new(-0.4f, -0.3f), new(0.4f, -0.3f) })
         {
             var point = centre + (offset * radius / 0.68f);

@@ -123,11 +123,18 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         Assert.Equal(1f, bar.Shown);
         Assert.Equal(1f, line.Color.A);
 
+        // Once a line is hidden the bar fades away at once, whatever comes next.
+        Assert.True(host.RunUntil(() => line.MaxVisibleCharacters == 0, 10f));
+        host.Step();
+        Assert.True(bar.Shown < 1f, "the empty bar lingers");
+        host.RunFor(SubtitleBarFade.FadeTime);
+        Assert.True(line.MaxVisibleCharacters > 0 || bar.Shown == 0f, "the empty bar is still there");
+
         // After the last invitation line the bar fades away, and the empty bar is gone.
         Assert.True(host.RunUntil(() => stage.Played("voice_en_Menu"), 16f));
         Assert.True(host.RunUntil(() => line.MaxVisibleCharacters > 0, 2f));
         Assert.True(host.RunUntil(() => line.MaxVisibleCharacters == 0, 10f));
-        host.RunFor(SubtitleBarFade.Linger + SubtitleBarFade.FadeTime + 0.1f);
+        host.RunFor(SubtitleBarFade.FadeTime + 0.1f);
         Assert.Equal(0f, bar.Shown);
         Assert.Empty(stage.Game.Errors);
     }
