@@ -63,9 +63,15 @@ var loops = new (string Name, Func<Clip> Make)[]
     ("sfx_rocket_engine_loop", Effects.RocketEngineLoop),
 };
 
+if (what == "echo")
+{
+    MeasureMusic(musicDir);
+    return 0;
+}
 if (what == "measure")
 {
     Measure(levels, sfxDir);
+    MeasureMusic(musicDir);
     return 0;
 }
 
@@ -90,12 +96,29 @@ if (what is "all" or "music")
 {
     foreach (var song in Tunes.Loops)
     {
-        report.Add(Write(song.Render(), Path.Combine(musicDir, song.Name), loop: true));
+        var clip = song.Render();
+        var echo = Repetition.WorstEcho(clip.Samples, Clip.Rate, 12, 15, 30, 3);
+        report.Add(Write(clip, Path.Combine(musicDir, song.Name), loop: true)
+            + string.Create(CultureInfo.InvariantCulture, $"  {song.Form}  bars of {song.BarSeconds:F2} s  echo 15-30 s later {echo.Correlation:F2}"));
     }
     report.Add(Write(Tunes.RenderFinale(), Path.Combine(musicDir, Tunes.Finale.Name), loop: false));
 }
 Console.WriteLine(string.Join(Environment.NewLine, report));
 return 0;
+
+static void MeasureMusic(string musicDir)
+{
+    foreach (var file in Directory.GetFiles(musicDir, "*_loop.ogg").Order(StringComparer.Ordinal))
+    {
+        var wav = Path.Combine(Path.GetTempPath(), Path.GetFileName(file) + ".measure.wav");
+        Run("oggdec", "-Q", "-o", wav, file);
+        var samples = WavFile.ReadFirstChannel(wav);
+        File.Delete(wav);
+        var echo = Repetition.WorstEcho(samples, Clip.Rate, 12, 15, 30, 3);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Path.GetFileName(file),-30} {samples.Length / (double)Clip.Rate,6:F1} s  {new FileInfo(file).Length / 1024,5} KiB  echo 15-30 s later {echo.Correlation:F2} ({echo.StartSeconds:F0} s against {echo.StartSeconds + echo.LagSeconds:F0} s)"));
+    }
+}
 
 static string Against(Levels levels, string name, double lufs) =>
     string.Create(CultureInfo.InvariantCulture, $"  {lufs,6:F1} LUFS (target {levels.TargetLufs(name),6:F1}, {levels.For(name).Role})");
