@@ -3,9 +3,10 @@ using System.Globalization;
 using Zoomkin.Sounds;
 
 // Writes every effect and music loop of the game as OGG under Resources/Audio. Run from anywhere
-// inside the repository:  dotnet run --project tools/sounds [-- sfx | music | measure]
+// inside the repository:  dotnet run --project tools/sounds [-- sfx | music | measure | echo]
 // The output is committed; run it again only after changing a recipe here. "measure" changes
-// nothing: it decodes the committed effects and prints their loudness against levels.json.
+// nothing: it decodes the committed effects and prints their loudness against levels.json, and
+// every loop's strongest repeat 15-30 s on ("echo" prints only that).
 
 var root = FindRepositoryRoot();
 var what = args.Length > 0 ? args[0] : "all";
@@ -143,7 +144,9 @@ static string Write(Clip buffer, string pathWithoutExtension, bool loop)
     var wav = Path.Combine(Path.GetTempPath(), Path.GetFileName(pathWithoutExtension) + ".wav");
     WavFile.Write(wav, buffer);
     var ogg = pathWithoutExtension + ".ogg";
-    Run("oggenc", "-Q", "-q", "5", "-o", ogg, wav);
+    // A fixed stream serial makes the encoder's output depend on the sound alone, so a run changes
+    // only the files whose recipes changed.
+    Run("oggenc", "-Q", "-q", "5", "-s", "1", "-o", ogg, wav);
     File.Delete(wav);
     var s = buffer.Samples;
     var seam = loop ? Math.Abs(s[^1] - s[0]) : 0;
