@@ -66,6 +66,30 @@ public sealed class Clip
         }
     }
 
+    public void Scale(double gain)
+    {
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            Samples[i] = (float)(Samples[i] * gain);
+        }
+    }
+
+    /// <summary>A soft limiter: below two thirds of the ceiling nothing changes, above it the wave
+    /// bends smoothly towards the ceiling and never crosses it.</summary>
+    public void Limit(double ceiling)
+    {
+        var knee = ceiling * 2 / 3;
+        var room = ceiling - knee;
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            var a = Math.Abs(Samples[i]);
+            if (a > knee)
+            {
+                Samples[i] = (float)(Math.Sign(Samples[i]) * (knee + (room * Math.Tanh((a - knee) / room))));
+            }
+        }
+    }
+
     /// <summary>Short fades at both ends, so a one-shot never starts or stops with a click.</summary>
     public void Edges(double fadeIn = 0.002, double fadeOut = 0.02)
     {

@@ -220,38 +220,81 @@ public static class Effects
         return b;
     }
 
-    /// <summary>A crowd of small voices going "yaaay": saw voices through two vowel formants, each
-    /// sliding up and back at its own pitch, over the applause.</summary>
+    /// <summary>A handful of children shouting "yaaay!" and clapping: each voice glides from "y" into
+    /// a wide-open "a", its pitch rising with excitement then falling away, at its own pitch, size and
+    /// moment, so the cheer sounds like a small crowd and not one voice copied.</summary>
     public static Clip Cheer(int seed)
     {
-        const double seconds = 2.6;
+        const double seconds = 2.2;
         var b = new Clip(seconds);
         var rng = new Random(seed);
-        for (var v = 0; v < 12; v++)
+        for (var v = 0; v < 7; v++)
         {
-            var basePitch = 260 + (rng.NextDouble() * 260);
-            var start = rng.NextDouble() * 0.25;
-            var len = 1.2 + (rng.NextDouble() * 0.8);
-            var vib = 5 + (rng.NextDouble() * 2);
-            var voice = Dsp.Tone(len, t => basePitch * (1 + (0.35 * Math.Sin(Math.PI * Math.Min(1, t / len) * 0.9))) * (1 + (0.01 * Math.Sin(Dsp.Tau * vib * t))),
-                t => Math.Min(1, t / 0.08) * Math.Min(1, (len - t) / 0.5), Dsp.SoftSaw);
-            var vowel = Dsp.Add(Dsp.Filter(voice, t => 750 - (150 * t / len), 4, 1), Dsp.Scale(Dsp.Filter(voice, t => 1700 + (300 * t / len), 5, 1), 0.6));
-            b.Mix(vowel, start, 0.25);
+            var start = (v * 0.05) + (rng.NextDouble() * 0.12);
+            var length = 1.0 + (rng.NextDouble() * 0.5);
+            var low = 300 + (rng.NextDouble() * 120);
+            var lift = 1.3 + (rng.NextDouble() * 0.25);
+            var size = 0.93 + (rng.NextDouble() * 0.14);
+            var vibrato = 5 + (rng.NextDouble() * 1.5);
+            var yay = Vocal.Syllable(length,
+                t => low * Rise(t / length, lift) * (1 + (0.015 * Math.Sin(Dsp.Tau * vibrato * t))),
+                t => YayVowel(t, length).Scaled(size),
+                t => Math.Min(1, t / 0.04) * Math.Min(1, (length - t) / (length * 0.45)),
+                t => 0.12 + (0.25 * Math.Max(0, (t / length) - 0.6)),
+                seed + (v * 7));
+            b.Mix(yay, start, 0.55 + (rng.NextDouble() * 0.35));
         }
-        b.Mix(Applause(seconds, seed + 1).Samples, 0.1, 0.6);
+        // Five pairs of hands, each clapping at its own pace once the shout is under way.
+        for (var hands = 0; hands < 5; hands++)
+        {
+            var pace = 0.17 + (rng.NextDouble() * 0.08);
+            for (var at = 0.15 + (rng.NextDouble() * 0.1); at < seconds - 0.4; at += pace * (0.92 + (rng.NextDouble() * 0.16)))
+            {
+                var fade = Math.Min(1, (seconds - 0.4 - at) / 0.8);
+                var clap = Dsp.Filter(Dsp.Noise(0.08, t => Dsp.Perc(t, 0.01), seed + 100 + (int)(at * 1000) + hands), _ => 1000 + (hands * 300), 1.4, 1);
+                b.Mix(clap, at, (0.45 + (rng.NextDouble() * 0.3)) * fade);
+            }
+        }
         return b;
     }
 
-    /// <summary>The mouse's "ya-hoo!": a slide whistle up and a bounce down, then a sparkle.</summary>
+    /// <summary>Up by <paramref name="lift"/> over the first 40 %, then down to a little under the start.</summary>
+    private static double Rise(double x, double lift) =>
+        x < 0.4 ? 1 + ((lift - 1) * Math.Sin(Math.PI / 2 * x / 0.4)) : lift - ((lift - 0.88) * Math.Pow((x - 0.4) / 0.6, 1.3));
+
+    /// <summary>"y" (an "ee" shape) opening quickly into "a", closing a little towards "ih" at the end.</summary>
+    private static Vowel YayVowel(double t, double length)
+    {
+        if (t < 0.14)
+        {
+            return Vowel.Blend(Vowel.Ee, Vowel.Ae, t / 0.14);
+        }
+        var x = (t - 0.14) / Math.Max(0.01, length - 0.14);
+        return Vowel.Blend(Vowel.Ae, Vowel.Ih, Math.Max(0, (x - 0.55) / 0.45) * 0.7);
+    }
+
+    /// <summary>The mouse's "ya-hoo!": a short "ya" climbing in pitch, then a long "hoo" that starts
+    /// on a breath, leaps higher and falls away. The echo version calls across a canyon.</summary>
     public static Clip Yahoo(bool echo)
     {
         var b = new Clip(echo ? 2.4 : 1.2);
-        b.Mix(Dsp.Tone(0.22, t => 700 + (900 * t / 0.22), t => Math.Min(1, t / 0.02) * 0.6), 0);
-        b.Mix(Dsp.Tone(0.45, t => 1400 - (500 * t / 0.45) + (40 * Math.Sin(Dsp.Tau * 9 * t)), t => Dsp.Adsr(t, 0.3, 0.02, 0.1, 0.8, 0.15) * 0.6), 0.24);
-        b.Mix(Sparkle(21).Samples, 0.3, 0.6);
+        const double ya = 0.26;
+        var first = Vocal.Syllable(ya,
+            t => 420 + (160 * t / ya),
+            t => t < 0.07 ? Vowel.Blend(Vowel.Ee, Vowel.Ah, t / 0.07) : Vowel.Ah,
+            t => Math.Min(1, t / 0.03) * Math.Min(1, (ya - t) / 0.05),
+            _ => 0.08, 91);
+        const double hoo = 0.6;
+        var second = Vocal.Syllable(hoo,
+            t => t < 0.12 ? 640 + (160 * t / 0.12) : 800 - (380 * Math.Pow((t - 0.12) / (hoo - 0.12), 1.4)),
+            t => Vowel.Blend(Vowel.Ah, Vowel.Oo, t / 0.06),
+            t => Math.Min(1, t / 0.05) * Math.Min(1, (hoo - t) / 0.25),
+            t => t < 0.07 ? 0.85 - (t / 0.07 * 0.75) : 0.1, 92);
+        b.Mix(first, 0);
+        b.Mix(second, ya + 0.03);
         if (echo)
         {
-            Dsp.Echo(b, 0.28, 0.45, 0.5, wrap: false);
+            Dsp.Echo(b, 0.3, 0.45, 0.45, wrap: false);
         }
         return b;
     }

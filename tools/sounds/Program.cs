@@ -3,10 +3,14 @@ using System.Globalization;
 using Zoomkin.Sounds;
 
 // Writes every effect and music loop of the game as OGG under Resources/Audio. Run from anywhere
-// inside the repository:  dotnet run --project tools/sounds
-// The output is committed; run it again only after changing a recipe here.
+// inside the repository:  dotnet run --project tools/sounds [-- sfx | music | measure | echo]
+// The output is committed; run it again only after changing a recipe here. "measure" changes
+// nothing: it decodes the committed effects and prints their loudness against levels.json, and
+// every loop's strongest repeat 15-30 s on ("echo" prints only that).
 
-var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
+var root = FindRepositoryRoot();
+var what = args.Length > 0 ? args[0] : "all";
+var levels = Levels.Load(Path.Combine(root, "tools", "sounds", "levels.json"));
 var audio = Path.Combine(root, "src", "Zoomkin.Game", "Resources", "Audio");
 var sfxDir = Path.Combine(audio, "Sfx");
 var musicDir = Path.Combine(audio, "Music");
@@ -60,103 +64,89 @@ var loops = new (string Name, Func<Clip> Make)[]
     ("sfx_rocket_engine_loop", Effects.RocketEngineLoop),
 };
 
-var songs = new[]
+if (what == "echo")
 {
-    new Song
-    {
-        Name = "music_menu_loop", Bpm = 96, BeatsPerBar = 4, Style = Style.Menu,
-        Chords = "C Am F G C Am F G",
-        Tune = "E5 1, G5 1, C6 1.5, B5 0.5 | A5 2, E5 1, C5 1 | F5 1, A5 1, C6 1, A5 1 | G5 3, r 1 |"
-             + "E5 0.5, F5 0.5, G5 1, E5 1, C5 1 | A4 0.5, C5 0.5, E5 1, A5 2 | F5 1, E5 1, D5 1, C5 1 | D5 2, B4 1, G4 1",
-    },
-    new Song
-    {
-        Name = "music_games_loop", Bpm = 120, BeatsPerBar = 4, Style = Style.Games,
-        Chords = "G D Em C G D C D",
-        Tune = "G5 0.5, G5 0.5, B5 0.5, D6 0.5, B5 1, G5 1 | A5 0.5, A5 0.5, F#5 0.5, A5 0.5, D6 2 |"
-             + "B5 0.5, G5 0.5, E5 1, B5 0.5, G5 0.5, E5 1 | C6 1, B5 0.5, A5 0.5, G5 2 |"
-             + "D5 0.5, G5 0.5, B5 0.5, G5 0.5, D6 1, B5 1 | C6 0.5, B5 0.5, A5 1, F#5 1, D5 1 |"
-             + "E5 0.5, G5 0.5, C6 1, B5 0.5, A5 0.5, G5 1 | A5 1, F#5 1, D5 1, r 1",
-    },
-    new Song
-    {
-        Name = "music_carousel_loop", Bpm = 150, BeatsPerBar = 3, Style = Style.Waltz,
-        Chords = "F F C C C C F F Bb Bb F F C C F F",
-        Tune = "C5 1, F5 1, A5 1 | C6 2, A5 1 | G5 1, E5 1, G5 1 | C6 2, Bb5 1 |"
-             + "G5 1, A5 0.5, Bb5 0.5, G5 1 | E5 2, C5 1 | F5 1, G5 1, A5 1 | F5 3 |"
-             + "D5 1, F5 1, Bb5 1 | D6 2, Bb5 1 | A5 1, C6 1, A5 1 | F5 2, A5 1 |"
-             + "G5 1, Bb5 1, G5 1 | E5 1, G5 1, Bb5 1 | A5 1, G5 1, E5 1 | F5 2, r 1",
-    },
-    new Song
-    {
-        Name = "music_party_loop", Bpm = 128, BeatsPerBar = 4, Style = Style.Party,
-        Chords = "D G Bm A D G Bm A",
-        Tune = "F#5 0.5, A5 0.5, D6 1, A5 0.5, F#5 0.5, A5 1 | B5 0.5, B5 0.5, B5 0.5, A5 0.5, G5 1, B5 1 |"
-             + "D6 0.5, C#6 0.5, B5 1, F#5 1, B5 1 | A5 1, C#6 1, E6 1, r 1 |"
-             + "D6 0.5, C#6 0.5, D6 0.5, A5 0.5, F#5 1, D5 1 | G5 0.5, A5 0.5, B5 1, D6 1, B5 1 |"
-             + "A5 0.5, B5 0.5, F#5 1, D5 0.5, F#5 0.5, B5 1 | A5 1, E5 1, C#5 1, A4 1",
-    },
-    new Song
-    {
-        Name = "music_puzzle_loop", Bpm = 88, BeatsPerBar = 4, Style = Style.Puzzle,
-        Chords = "Am F C G Am F C G",
-        Tune = "E5 1, A5 1, C6 1, B5 1 | A5 2, F5 2 | G5 1, E5 1, C5 1, E5 1 | D5 3, r 1 |"
-             + "C5 0.5, D5 0.5, E5 1, A5 1, G5 1 | F5 1, A5 1, C6 2 | B5 1, G5 1, E5 1, G5 1 | D5 2, B4 2",
-    },
-};
-
-// A closing piece that plays once under the finale, so it ends instead of looping.
-var finale = new Song
+    MeasureMusic(musicDir);
+    return 0;
+}
+if (what == "measure")
 {
-    Name = "music_party_finale",
-    Bpm = 132,
-    BeatsPerBar = 4,
-    Style = Style.Party,
-    Passes = 1,
-    Chords = "C F G C C F G C",
-    Tune = "G5 0.5, G5 0.5, C6 1, E6 1, C6 1 | A5 0.5, A5 0.5, C6 1, F6 1, C6 1 | B5 0.5, C6 0.5, D6 1, G5 1, B5 1 | C6 3, r 1 |"
-         + "E6 0.5, D6 0.5, C6 1, G5 1, E5 1 | F5 0.5, G5 0.5, A5 1, C6 1, A5 1 | G5 1, B5 1, D6 1, F6 1 | E6 2, C6 2",
-};
+    Measure(levels, sfxDir);
+    MeasureMusic(musicDir);
+    return 0;
+}
 
 var report = new List<string>();
-foreach (var (name, make) in effects)
+if (what is "all" or "sfx")
 {
-    var b = make();
-    b.Edges();
-    b.Normalise(-1.5);
-    report.Add(Write(b, Path.Combine(sfxDir, name), loop: false));
-}
-foreach (var (name, make) in loops)
-{
-    var b = make();
-    b.Normalise(-3);
-    report.Add(Write(b, Path.Combine(sfxDir, name), loop: true));
-}
-foreach (var song in songs)
-{
-    report.Add(Write(song.Render(), Path.Combine(musicDir, song.Name), loop: true));
-}
-{
-    var b = finale.Render();
-    var tail = new Clip(b.Seconds + 1.5);
-    tail.Mix(b.Samples, 0);
-    foreach (var n in new[] { 60, 64, 67, 72 })
+    foreach (var (name, make) in effects)
     {
-        tail.Mix(Instruments.Brass(n, 1.2, 0.4), b.Seconds);
+        var b = make();
+        b.Edges();
+        var lufs = levels.Apply(b, name);
+        report.Add(Write(b, Path.Combine(sfxDir, name), loop: false) + Against(levels, name, lufs));
     }
-    tail.Normalise(-1.0);
-    tail.Edges(0.002, 0.3);
-    report.Add(Write(tail, Path.Combine(musicDir, finale.Name), loop: false));
+    foreach (var (name, make) in loops)
+    {
+        var b = make();
+        var lufs = levels.Apply(b, name);
+        report.Add(Write(b, Path.Combine(sfxDir, name), loop: true) + Against(levels, name, lufs));
+    }
+}
+if (what is "all" or "music")
+{
+    foreach (var song in Tunes.Loops)
+    {
+        var clip = song.Render();
+        var echo = Repetition.WorstEcho(clip.Samples, Clip.Rate, 12, 15, 30, 3);
+        report.Add(Write(clip, Path.Combine(musicDir, song.Name), loop: true)
+            + string.Create(CultureInfo.InvariantCulture, $"  {song.Form}  bars of {song.BarSeconds:F2} s  echo 15-30 s later {echo.Correlation:F2}"));
+    }
+    report.Add(Write(Tunes.RenderFinale(), Path.Combine(musicDir, Tunes.Finale.Name), loop: false));
 }
 Console.WriteLine(string.Join(Environment.NewLine, report));
 return 0;
+
+static void MeasureMusic(string musicDir)
+{
+    foreach (var file in Directory.GetFiles(musicDir, "*_loop.ogg").Order(StringComparer.Ordinal))
+    {
+        var wav = Path.Combine(Path.GetTempPath(), Path.GetFileName(file) + ".measure.wav");
+        Run("oggdec", "-Q", "-o", wav, file);
+        var samples = WavFile.ReadFirstChannel(wav);
+        File.Delete(wav);
+        var echo = Repetition.WorstEcho(samples, Clip.Rate, 12, 15, 30, 3);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Path.GetFileName(file),-30} {samples.Length / (double)Clip.Rate,6:F1} s  {new FileInfo(file).Length / 1024,5} KiB  echo 15-30 s later {echo.Correlation:F2} ({echo.StartSeconds:F0} s against {echo.StartSeconds + echo.LagSeconds:F0} s)"));
+    }
+}
+
+static string Against(Levels levels, string name, double lufs) =>
+    string.Create(CultureInfo.InvariantCulture, $"  {lufs,6:F1} LUFS (target {levels.TargetLufs(name),6:F1}, {levels.For(name).Role})");
+
+static void Measure(Levels levels, string sfxDir)
+{
+    foreach (var row in levels.Rows.OrderBy(r => r.Name, StringComparer.Ordinal))
+    {
+        var wav = Path.Combine(Path.GetTempPath(), row.Name + ".measure.wav");
+        Run("oggdec", "-Q", "-o", wav, Path.Combine(sfxDir, row.Name + ".ogg"));
+        var samples = WavFile.ReadFirstChannel(wav);
+        File.Delete(wav);
+        var lufs = Loudness.Integrated(samples, Clip.Rate);
+        var target = levels.TargetLufs(row.Name);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{row.Name,-24} {samples.Length / (double)Clip.Rate,5:F2} s {lufs,6:F1} LUFS  target {target,6:F1} ({row.Role,-9} {row.TargetLu,4:F0} LU)  off by {lufs - target,5:F1}"));
+    }
+}
 
 static string Write(Clip buffer, string pathWithoutExtension, bool loop)
 {
     var wav = Path.Combine(Path.GetTempPath(), Path.GetFileName(pathWithoutExtension) + ".wav");
     WavFile.Write(wav, buffer);
     var ogg = pathWithoutExtension + ".ogg";
-    Run("oggenc", "-Q", "-q", "5", "-o", ogg, wav);
+    // A fixed stream serial makes the encoder's output depend on the sound alone, so a run changes
+    // only the files whose recipes changed.
+    Run("oggenc", "-Q", "-q", "5", "-s", "1", "-o", ogg, wav);
     File.Delete(wav);
     var s = buffer.Samples;
     var seam = loop ? Math.Abs(s[^1] - s[0]) : 0;

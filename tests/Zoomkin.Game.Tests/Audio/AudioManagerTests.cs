@@ -107,7 +107,7 @@ public class AudioManagerTests : IDisposable
     public void A_cross_fade_steps_both_channels_ten_times_a_second_and_snaps_to_the_target()
     {
         var first = Clip("Audio/Music/music_menu_loop");
-        var second = Clip("Audio/Music/music_games_loop");
+        var second = Clip("Audio/Music/music_catch_loop");
         _game.Within(() => Manager.PlayMusic(first, 0.5f));
         _game.Host.RunFor(3f);
         Assert.Equal(1, Manager.activeMusicSource);

@@ -15,10 +15,13 @@ public class SoundContentTests
     {
         { "Sfx", "sfx_rocket_engine_loop", 1.0 },
         { "Music", "music_menu_loop", 20.0 },
-        { "Music", "music_games_loop", 20.0 },
+        { "Music", "music_rocket_launch_loop", 20.0 },
+        { "Music", "music_catch_loop", 20.0 },
         { "Music", "music_carousel_loop", 20.0 },
+        { "Music", "music_flying_mice_loop", 20.0 },
         { "Music", "music_party_loop", 20.0 },
-        { "Music", "music_puzzle_loop", 20.0 },
+        { "Music", "music_blocks_loop", 20.0 },
+        { "Music", "music_anatomy_loop", 20.0 },
     };
 
     [Theory]

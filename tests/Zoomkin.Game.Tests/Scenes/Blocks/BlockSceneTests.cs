@@ -82,7 +82,7 @@ public sealed class BlockSceneTests
         Assert.False(stage.Controller.buttonNext!.ActiveSelf);
         Assert.InRange(When(() => stage.SceneName == "Cake Block Scene"), 13.5, 14.6);
         host.RunFor(0.5f);
-        Assert.Equal(2, stage.PlayedClips.Count(c => c == "music_puzzle_loop"));
+        Assert.Equal(2, stage.PlayedClips.Count(c => c == "music_blocks_loop"));
         Assert.Empty(stage.Game.Errors);
     }
 

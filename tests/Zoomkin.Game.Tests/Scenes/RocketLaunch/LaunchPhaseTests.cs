@@ -47,7 +47,7 @@ public class LaunchPhaseTests
         // The shapes come back into the juggle, and the tune fades back in.
         host.RunFor(2.6f);
         Assert.All(Shapes(stage), s => Assert.True(s.ActiveInHierarchy));
-        Assert.True(host.AudioBackend.Voices.Any(v => v.Clip.Name == "music_games_loop" && v.Volume > 0.3f), "the music stayed silent");
+        Assert.True(host.AudioBackend.Voices.Any(v => v.Clip.Name == "music_rocket_launch_loop" && v.Volume > 0.3f), "the music stayed silent");
 
         host.AudioBackend.ClearRecord();
         stage.TapObject(RedPlanetScenery.RedButtonName);

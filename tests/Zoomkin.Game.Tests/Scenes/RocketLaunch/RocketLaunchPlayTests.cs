@@ -34,7 +34,7 @@ public class RocketLaunchPlayTests(ITestOutputHelper output)
         stage.RunToButton();
         Note("button shown, instruction voice");
         Assert.True(stage.Played(stage.Voice("RocketLaunchSubtitle")));
-        Assert.True(stage.Played("music_games_loop"));
+        Assert.True(stage.Played("music_rocket_launch_loop"));
 
         stage.TapObject(RedPlanetScenery.RedButtonName);
         var press = host.Time - Frame;
