@@ -57,12 +57,23 @@ def ensure_tools():
         subprocess.run(["apt-get", "install", "-y", "-qq", *missing, "libsox-fmt-all"], check=True)
 
 
+# The game's own names, which the recogniser's dictionary cannot know: without them a line that says
+# "Zoomkin" is heard as some other line.
+OWN_WORDS = {"zoomkin": "Z UW M K IH N"}
+
+
 def load_dictionary():
-    words = set()
+    words = set(OWN_WORDS)
     with open(DICTIONARY, encoding="utf-8", errors="replace") as f:
         for line in f:
             words.add(line.split(" ", 1)[0].split("(", 1)[0])
     return words
+
+
+def write_dictionary(path):
+    shutil.copyfile(DICTIONARY, path)
+    with open(path, "a", encoding="utf-8") as f:
+        f.writelines(f"{word} {phones}\n" for word, phones in OWN_WORDS.items())
 
 
 def words_of(text, known):
@@ -99,7 +110,7 @@ ROOM_NOISE = "0.001"
 
 
 def hear(job):
-    clip, grammar = job
+    clip, grammar, dictionary = job
     with tempfile.TemporaryDirectory() as tmp:
         levelled = os.path.join(tmp, "levelled.wav")
         room = os.path.join(tmp, "room.wav")
@@ -109,7 +120,8 @@ def hear(job):
                         "pad", "0.3", "0.3"], **quiet)
         subprocess.run(["sox", "-R", levelled, room, "synth", "whitenoise", "vol", ROOM_NOISE], **quiet)
         subprocess.run(["sox", "-m", levelled, room, wav], **quiet)
-        heard = subprocess.run(["pocketsphinx_continuous", "-infile", wav, "-jsgf", grammar, "-logfn", os.devnull],
+        heard = subprocess.run(["pocketsphinx_continuous", "-infile", wav, "-jsgf", grammar, "-dict", dictionary,
+                                "-logfn", os.devnull],
                                capture_output=True, text=True).stdout
     return " ".join(heard.split())
 
@@ -126,7 +138,9 @@ def main():
     with tempfile.TemporaryDirectory() as tmp:
         grammar = os.path.join(tmp, "lines.gram")
         write_grammar(grammar, lines)
-        jobs = [(os.path.join(VOICES, lk, category, f"voice_{lk}_{key}.ogg"), grammar) for category, key, _ in lines]
+        dictionary = os.path.join(tmp, "words.dict")
+        write_dictionary(dictionary)
+        jobs = [(os.path.join(VOICES, lk, category, f"voice_{lk}_{key}.ogg"), grammar, dictionary) for category, key, _ in lines]
         with concurrent.futures.ThreadPoolExecutor(max_workers=os.cpu_count() or 4) as pool:
             heard = list(pool.map(hear, jobs))
 
