@@ -1,14 +1,17 @@
 #!/usr/bin/env python3
-"""Asks a speech recogniser whether the English voice clips say what their subtitles say.
+"""Checks the voice clips as a child hears them: equally loud, long enough, and saying their line.
 
-    python3 tools/voices/check_voices.py          # every English clip
-    python3 tools/voices/check_voices.py -v       # and what was heard for each clip it got wrong
+    python3 tools/voices/check_voices.py          # every clip
+    python3 tools/voices/check_voices.py -v       # and what was heard for each miss, and each answer's length
 
 A child of three acts on the voice alone, so a line must be understood without the subtitle. The
 check runs Debian's PocketSphinx with its US English model over every English clip, forced to
 choose among the game's own lines (a grammar of every English line that voices.json speaks), and
-reports each clip whose line it does not pick. Each clip is heard levelled, on a faint room-noise floor. The words a child acts on (numbers, colours, shapes,
-body parts and clothes) must all be recognised: a clip of such a line that is missed fails the check.
+reports each clip whose line it does not pick, with the score of each character of the cast. Each
+clip is heard at the level the game plays it, on a faint room-noise floor. The words a child acts on
+(numbers, colours, shapes, body parts and clothes) must all be recognised: a clip of such a line that
+is missed fails the check. So does a language whose lines spread over more than 1.5 LU, two
+languages at different levels, a peak above the ceiling, or a one-word answer under 0.3 s of speech.
 It installs what it needs from Debian (pocketsphinx, pocketsphinx-en-us, sox) on first use.
 """
 
@@ -166,8 +169,9 @@ def main():
 
 
 # The loudest and softest line of a language may differ by this much, and the two languages' mean
-# levels by half of it: a child should never have to strain for one line after another.
+# levels by a third of it: a child should never have to strain for one line after another.
 LOUDNESS_SPREAD_LU = 1.5
+LANGUAGE_GAP_LU = 0.5
 SHORTEST_ANSWER_SECONDS = 0.3
 
 
@@ -206,7 +210,7 @@ def check_levels(manifest, verbose):
             if speech is not None and (speech < SHORTEST_ANSWER_SECONDS or verbose):
                 print(f"  {job[1]}: {speech:.2f} s of speech" + (" (too short)" if speech < SHORTEST_ANSWER_SECONDS else ""))
                 wrong |= speech < SHORTEST_ANSWER_SECONDS
-    if max(means) - min(means) > LOUDNESS_SPREAD_LU / 2:
+    if max(means) - min(means) > LANGUAGE_GAP_LU:
         print("the languages are not at the same level")
         wrong = True
     return wrong

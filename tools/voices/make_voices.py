@@ -3,17 +3,23 @@
 
     python3 tools/voices/make_voices.py            # only lines whose text or voice changed
     python3 tools/voices/make_voices.py --all      # everything again
+    python3 tools/voices/make_voices.py --only '^fr/Carousel/'   # a few clips, while tuning a voice
 
 The text comes from the localization files, so a subtitle and its voice can never drift apart.
-English is spoken by festival with an HTS voice built from a real speaker's recordings (the clearest
-English voice Debian ships), a little slower than she speaks and at her own pitch (a lift of even a
-half-tone, done afterwards, costs the recogniser several lines); French by
-espeak-ng, the only French voice there, tuned for clarity, with a pronunciation table for liaisons
-and names. Each clip is trimmed of silence, levelled (no filter that dulls the consonants) and
-encoded as OGG at Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg.
-check_voices.py then asks a speech recogniser whether each English clip says its line.
-voices.cache.json remembers what each clip was made from; it is committed so that a fresh
-checkout regenerates nothing. Clips that no line asks for any more are removed.
+Each line is said by a character of the cast in voices.json (the Narrator, Zoomkin, the carousel
+Mice), each with a voice of its own in each language: English from festival's HTS voice and flite's
+voices, French from espeak-ng, the only French synthesiser there. Every voice moves pitch inside the
+synthesiser, never afterwards: a pitch effect shifts the formants too, and that costs the
+recogniser lines. A short line (a number, a colour, a body part) is said more slowly, and slower
+again until it holds enough speech to be heard as a word.
+
+Each clip is trimmed of silence, compressed gently (no filter that dulls the consonants), levelled
+to one integrated loudness (EBU R128, see loudness.py) under a peak ceiling, and encoded as OGG at
+Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg. check_voices.py then checks
+the levels and asks a speech recogniser whether each English clip says its line.
+voices.cache.json remembers what each clip was made from (the spoken text and its character's
+voice); it is committed so that a fresh checkout regenerates nothing, and a line is made again only
+when what is said or who says it changes. Clips that no line asks for any more are removed.
 """
 
 import argparse
@@ -38,7 +44,7 @@ MANIFEST = os.path.join(HERE, "voices.json")
 CACHE = os.path.join(HERE, "voices.cache.json")
 
 # Bump when the processing chain changes, so every clip is made again.
-CHAIN_VERSION = "7"
+CHAIN_VERSION = "8"
 
 TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "text2wave": "festival", "flite": "flite",
          "ffmpeg": "ffmpeg"}
@@ -80,9 +86,16 @@ def speaker_of(category, key, cast):
     return (for_line + for_category + ["Narrator"])[0]
 
 
+ARTICLES = {"a", "an", "the", "le", "la", "les", "l", "un", "une", "des"}
+
+
 def is_short(text):
-    """A line of a word or two (a number, a colour, a body part): the words a child acts on."""
-    return len(text.split()) <= 2
+    """A line of a word or two once its article is set aside ("Two!", "La tête !", "A bow tie!"):
+    the numbers, colours, body parts and clothes a child acts on."""
+    words = re.findall(r"[\w'’-]+", text.lower())
+    if len(words) > 1 and words[0] in ARTICLES:
+        words = words[1:]
+    return 0 < len(words) <= 2
 
 
 def festival(text, voice, raw, tmp, slower):
@@ -159,7 +172,9 @@ def render(job):
             if not is_short(text) or speech >= SHORTEST_ANSWER_SECONDS:
                 break
             slower *= min(1.6, (SHORTEST_ANSWER_SECONDS + 0.03) / max(speech, 0.05))
-        subprocess.run(["oggenc", "-Q", "-q", "4", "-o", out, levelled], check=True)
+        # A serial number from what the clip is made of, so that making it again gives the same bytes.
+        serial = str(int(stamp_of(text, voice)[:7], 16))
+        subprocess.run(["oggenc", "-Q", "-q", "4", "-s", serial, "-o", out, levelled], check=True)
     return out
 
 
@@ -171,13 +186,13 @@ def speak(text, voice, slower, tmp):
     # gentle compressor evens out loud and soft syllables without the low-pass that used to blur
     # "s", "t" and "f".
     trimmed = os.path.join(tmp, "trimmed.wav")
-    subprocess.run(["sox", raw, "-r", "44100", "-c", "1", "-b", "16", trimmed,
+    subprocess.run(["sox", "-R", raw, "-r", "44100", "-c", "1", "-b", "16", trimmed,
                     "silence", "1", "0.01", "0.1%", "reverse", "silence", "1", "0.01", "0.1%", "reverse",
                     "gain", "-4", "highpass", "70",
                     "compand", "0.01,0.2", "6:-70,-70,-30,-22,-10,-10,0,-7", "-3", "-90", "0.05"], check=True)
     # A second pass, because a fade-out needs the trimmed length to be known.
     shaped = os.path.join(tmp, "shaped.wav")
-    subprocess.run(["sox", trimmed, shaped, "norm", "-6", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.2"],
+    subprocess.run(["sox", "-R", trimmed, shaped, "norm", "-6", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.2"],
                    check=True)
     levelled = os.path.join(tmp, "levelled.wav")
     level(shaped, levelled)
@@ -200,7 +215,7 @@ def main():
     with open(MANIFEST, encoding="utf-8") as f:
         manifest = json.load(f)
     cache = {}
-    if os.path.exists(CACHE) and not args.all:
+    if os.path.exists(CACHE):
         with open(CACHE, encoding="utf-8") as f:
             cache = json.load(f)
 
@@ -224,7 +239,7 @@ def main():
                         new_cache[rel] = cache[rel]
                     continue
                 new_cache[rel] = stamp
-                if cache.get(rel) != stamp or not os.path.exists(out):
+                if args.all or cache.get(rel) != stamp or not os.path.exists(out):
                     jobs.append((text, voice, out))
     if problems:
         print("\n".join(problems), file=sys.stderr)
