@@ -92,16 +92,10 @@ public class CatchTheShapeRulesTests
         var score = controller.CurrentScore;
         var said = stage.PlayCount(clip);
         var reminders = new List<float>();
-        var nextPark = 0f;
+        // Nobody steers: the idle rocket only bumps the shapes that drift into it, so the child never
+        // catches one and the quiet is never broken (a rocket parked by a finger catches what passes).
         while (reminders.Count < 2 && controller.IsUserPlaying && host.Time - quietSince < quiet + 1f)
         {
-            // The finger keeps the rocket parked in a corner, out of the shapes' way.
-            if (host.Time >= nextPark)
-            {
-                host.TapWorld(new System.Numerics.Vector2(7.5f, -4f));
-                nextPark = host.Time + 0.5f;
-            }
-
             host.Step();
             if (controller.CurrentScore != score)
             {
