@@ -3,28 +3,38 @@
 
     python3 tools/voices/make_voices.py            # only lines whose text or voice changed
     python3 tools/voices/make_voices.py --all      # everything again
+    python3 tools/voices/make_voices.py --only '^fr/Carousel/'   # a few clips, while tuning a voice
 
 The text comes from the localization files, so a subtitle and its voice can never drift apart.
-English is spoken by festival with an HTS voice built from a real speaker's recordings (the clearest
-English voice Debian ships), a little slower than she speaks and at her own pitch (a lift of even a
-half-tone, done afterwards, costs the recogniser several lines); French by
-espeak-ng, the only French voice there, tuned for clarity, with a pronunciation table for liaisons
-and names. Each clip is trimmed of silence, levelled (no filter that dulls the consonants) and
-encoded as OGG at Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg.
-check_voices.py then asks a speech recogniser whether each English clip says its line.
-voices.cache.json remembers what each clip was made from; it is committed so that a fresh
-checkout regenerates nothing. Clips that no line asks for any more are removed.
+Each line is said by a character of the cast in voices.json (the Narrator, Zoomkin, the carousel
+Mice), each with a voice of its own in each language: English from festival's HTS voice and flite's
+voices, French from espeak-ng, the only French synthesiser there. Every voice moves pitch inside the
+synthesiser, never afterwards: a pitch effect shifts the formants too, and that costs the
+recogniser lines. A short line (a number, a colour, a body part) is said more slowly, and slower
+again until it holds enough speech to be heard as a word.
+
+Each clip is trimmed of silence, compressed gently (no filter that dulls the consonants), levelled
+to one integrated loudness (EBU R128, see loudness.py) under a peak ceiling, and encoded as OGG at
+Audio/Voices/<languageKey>/<category>/voice_<languageKey>_<key>.ogg. check_voices.py then checks
+the levels and asks a speech recogniser whether each English clip says its line.
+voices.cache.json remembers what each clip was made from (the spoken text and its character's
+voice); it is committed so that a fresh checkout regenerates nothing, and a line is made again only
+when what is said or who says it changes. Clips that no line asks for any more are removed.
 """
 
 import argparse
 import concurrent.futures
 import hashlib
+import html
 import json
 import os
+import re
 import shutil
 import subprocess
 import sys
 import tempfile
+
+import loudness as loudness_of
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.abspath(os.path.join(HERE, "..", ".."))
@@ -34,9 +44,10 @@ MANIFEST = os.path.join(HERE, "voices.json")
 CACHE = os.path.join(HERE, "voices.cache.json")
 
 # Bump when the processing chain changes, so every clip is made again.
-CHAIN_VERSION = "4"
+CHAIN_VERSION = "8"
 
-TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "text2wave": "festival"}
+TOOLS = {"espeak-ng": "espeak-ng", "sox": "sox", "oggenc": "vorbis-tools", "text2wave": "festival", "flite": "flite",
+         "ffmpeg": "ffmpeg"}
 PACKAGES = ["festvox-us-slt-hts", "libsox-fmt-all"]
 FESTIVAL_VOICE_DIR = "/usr/share/festival/voices/us/cmu_us_slt_arctic_hts"
 
@@ -55,96 +66,156 @@ def load_texts(language):
         return {item["key"]: item["value"] for item in json.load(f)["items"]}
 
 
+# French typography puts a narrow no-break space before ! ? ; and a no-break space before :. To the
+# synthesiser they are plain spaces, so typesetting a line never changes what is said.
+TYPOGRAPHIC_SPACES = str.maketrans({"\u202f": " ", "\u00a0": " "})
+
+
 def spoken_text(text, settings):
-    # Some names need spelling out for the synthesiser; the subtitle keeps the real spelling.
+    text = text.translate(TYPOGRAPHIC_SPACES)
+    # Some words need spelling out for the synthesiser; the subtitle keeps the real spelling.
     for written, said in settings.get("pronounce", {}).items():
         text = text.replace(written, said)
     return text
 
 
-NUMBER_WORDS = ["one", "two", "three", "four", "five", "six", "seven", "eight", "nine", "ten", "eleven"]
+def speaker_of(category, key, cast):
+    """Who says a line: the character that names the line, else the one that names its category."""
+    for_line = [name for name, lines in cast.items() if key in lines]
+    for_category = [name for name, lines in cast.items() if category in lines]
+    return (for_line + for_category + ["Narrator"])[0]
 
 
-def counted(text, settings):
-    """A number said on its own ("Two!") that the voice says better as one counts: the word, else None."""
-    word = text.strip().rstrip("!.?").lower()
-    return word if word in settings.get("sayAsCounted", []) and word in NUMBER_WORDS[:-1] else None
+ARTICLES = {"a", "an", "the", "le", "la", "les", "l", "un", "une", "des"}
 
 
-def counting_script(number, settings, raw, rate):
-    """Festival speaks the number and the next one, as one counts, and prints where each word ends."""
-    following = NUMBER_WORDS[NUMBER_WORDS.index(number) + 1]
-    return f"""({settings["festivalVoice"]})
-(set! hts_engine_params (append hts_engine_params (list '("-r" {rate}))))
-(set! utt (utt.synth (Utterance Text "{number.capitalize()}, {following}.")))
-(utt.save.wave utt "{raw}" 'riff)
-(mapcar (lambda (w) (format t "%s %f\\n" (item.name w) (item.feat w "word_end"))) (utt.relation.items utt 'Word))
-"""
+def is_short(text):
+    """A line of a word or two once its article is set aside ("Two!", "La tête !", "A bow tie!"):
+    the numbers, colours, body parts and clothes a child acts on."""
+    words = re.findall(r"[\w'’-]+", text.lower())
+    if len(words) > 1 and words[0] in ARTICLES:
+        words = words[1:]
+    return 0 < len(words) <= 2
 
 
-def synthesise(text, settings, raw, tmp):
-    if settings["engine"] == "festival":
-        # -r is the HTS engine's speaking rate (below 1 is slower). A line of a word or two (a colour, a
-        # body part) is said at its own rate: a child acts on it.
-        rate = settings["shortLineRate"] if len(text.split()) <= 2 else settings["rate"]
-        number = counted(text, settings)
-        # Said alone with an exclamation, the voice draws some numbers out into a falling glide ("two"
-        # comes out nearer "tail"); said as one counts, they are short and clean. Such a number is
-        # spoken as the start of a count and the clip keeps only the first word. The others keep
-        # their exclamation: cut from a count, "three", "four" and "five" lose their soft first sound.
-        if number:
-            script = os.path.join(tmp, "line.scm")
-            counting = os.path.join(tmp, "counting.wav")
-            with open(script, "w", encoding="utf-8") as f:
-                f.write(counting_script(number, settings, counting, rate))
-            first_word_end = float(subprocess.run(["festival", "-b", script], check=True, capture_output=True,
-                                                  text=True).stdout.split()[1])
-            subprocess.run(["sox", counting, raw, "trim", "0", f"={first_word_end + 0.06:.3f}", "fade", "t", "0", "0", "0.05"],
-                           check=True)
-            return
-        # text2wave reads the line as a text, sentence by sentence, each with its own close.
-        script = os.path.join(tmp, "line.txt")
-        with open(script, "w", encoding="utf-8") as f:
-            f.write(text)
-        tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate}))))'
-        subprocess.run(["text2wave", "-eval", f'({settings["festivalVoice"]})', "-eval", tune, script, "-o", raw],
-                       check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    else:
-        subprocess.run(["espeak-ng", "-v", settings["espeakVoice"], "-s", str(settings["speed"]), "-p", str(settings["pitch"]),
-                        "-g", str(settings.get("wordGap", 2)), "-w", raw, text], check=True)
+def festival(text, voice, raw, tmp, slower):
+    # -r is the HTS engine's speaking rate (below 1 is slower). A short line is said slower: a
+    # child acts on it, and a one-word answer must last long enough to be heard at all.
+    rate = (voice["shortLineRate"] if is_short(text) else voice["rate"]) / slower
+    script = os.path.join(tmp, "line.txt")
+    with open(script, "w", encoding="utf-8") as f:
+        f.write(text)
+    tune = f'(set! hts_engine_params (append hts_engine_params (list \'("-r" {rate:.3f}))))'
+    subprocess.run(["text2wave", "-eval", f'({voice["festivalVoice"]})', "-eval", tune, script, "-o", raw],
+                   check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+
+def flite(text, voice, raw, _tmp, slower):
+    # The synthesiser's own pitch target moves the voice without the formant shift of a pitch
+    # effect afterwards, which is what throws a recogniser off.
+    stretch = (voice["shortLineStretch"] if is_short(text) else voice["stretch"]) * slower
+    subprocess.run(["flite", "-voice", voice["fliteVoice"], "--setf", f"duration_stretch={stretch:.3f}",
+                    "--setf", f"int_f0_target_mean={voice['pitchHz']}",
+                    "--setf", f"int_f0_target_stddev={voice['pitchSpreadHz']}", "-t", text, "-o", raw],
+                   check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+
+
+def espeak_ssml(text, voice):
+    """The line as SSML: a breath at each comma and a livelier range than espeak's flat default."""
+    body = html.escape(text, quote=False)
+    if voice.get("commaPauseMs"):
+        body = re.sub(r",\s*", f', <break time="{voice["commaPauseMs"]}ms"/> ', body)
+    return f'<speak><prosody range="{voice.get("pitchRange", "medium")}">{body}</prosody></speak>'
+
+
+def espeak(text, voice, raw, _tmp, slower):
+    speed = voice.get("shortLineSpeed", voice["speed"]) if is_short(text) else voice["speed"]
+    subprocess.run(["espeak-ng", "-m", "-v", voice["espeakVoice"], "-s", str(max(80, round(speed / slower))),
+                    "-p", str(voice["pitch"]), "-g", str(voice.get("wordGap", 2)), "-w", raw, espeak_ssml(text, voice)],
+                   check=True)
+
+
+ENGINES = {"festival": festival, "flite": flite, "espeak-ng": espeak}
+
+
+def level(source, out):
+    """Brings a clip to the one loudness of every line, with a look-ahead limiter holding the peaks
+    under the ceiling. Limiting takes a little loudness away, so the gain is found in a few rounds."""
+    loudness, peak = loudness_of.measure(source)
+    gain = loudness_of.TARGET_LUFS - loudness
+    limit = 10 ** ((loudness_of.PEAK_CEILING_DBFS - 1.0) / 20)
+    for _ in range(4):
+        subprocess.run(["ffmpeg", "-hide_banner", "-loglevel", "error", "-y", "-i", source, "-af",
+                        f"volume={gain:.3f}dB,alimiter=limit={limit:.4f}:attack=2:release=40:level=false:latency=true",
+                        "-map_metadata", "-1", "-fflags", "+bitexact", "-c:a", "pcm_s16le", out], check=True)
+        loudness, peak = loudness_of.measure(out)
+        error = loudness_of.TARGET_LUFS - loudness
+        if abs(error) < 0.1:
+            break
+        gain += error
+    return loudness, peak
+
+
+# A short answer is said more slowly until it holds this much speech: a word a child must act on
+# has to last long enough to be heard, and some voices clip "two" or "un" to a blip.
+SHORTEST_ANSWER_SECONDS = 0.33
 
 
 def render(job):
-    text, settings, out = job
+    text, voice, out = job
     os.makedirs(os.path.dirname(out), exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp:
-        raw = os.path.join(tmp, "raw.wav")
-        done = os.path.join(tmp, "done.wav")
-        synthesise(text, settings, raw, tmp)
-        # Trim both ends and take off rumble; a gentle compressor evens out loud and soft syllables
-        # without the low-pass that used to blur "s", "t" and "f". Then one peak level for every line.
-        trimmed = os.path.join(tmp, "trimmed.wav")
-        subprocess.run(["sox", raw, "-r", "44100", trimmed,
-                        "silence", "1", "0.02", "0.5%", "reverse", "silence", "1", "0.02", "0.5%", "reverse",
-                        "gain", "-4", "highpass", "70",
-                        "compand", "0.01,0.2", "6:-70,-70,-30,-22,-10,-10,0,-7", "-3", "-90", "0.05"], check=True)
-        # A second pass, because a fade-out needs the trimmed length to be known.
-        subprocess.run(["sox", trimmed, done, "norm", "-1.5", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.2"],
-                       check=True)
-        subprocess.run(["oggenc", "-Q", "-q", "4", "-o", out, done], check=True)
+        slower = 1.0
+        for _ in range(4):
+            levelled = speak(text, voice, slower, tmp)
+            speech = loudness_of.speech_seconds(levelled)
+            if not is_short(text) or speech >= SHORTEST_ANSWER_SECONDS:
+                break
+            slower *= min(1.6, (SHORTEST_ANSWER_SECONDS + 0.03) / max(speech, 0.05))
+        # A serial number from what the clip is made of, so that making it again gives the same bytes.
+        serial = str(int(stamp_of(text, voice)[:7], 16))
+        subprocess.run(["oggenc", "-Q", "-q", "4", "-s", serial, "-o", out, levelled], check=True)
     return out
+
+
+def speak(text, voice, slower, tmp):
+    """Synthesises, cleans and levels one line; returns the path of the finished WAV."""
+    raw = os.path.join(tmp, "raw.wav")
+    ENGINES[voice["engine"]](text, voice, raw, tmp, slower)
+    # Trim both ends (gently: a harder trim ate the soft "f" of "five") and take off rumble; a
+    # gentle compressor evens out loud and soft syllables without the low-pass that used to blur
+    # "s", "t" and "f".
+    trimmed = os.path.join(tmp, "trimmed.wav")
+    subprocess.run(["sox", "-R", raw, "-r", "44100", "-c", "1", "-b", "16", trimmed,
+                    "silence", "1", "0.01", "0.1%", "reverse", "silence", "1", "0.01", "0.1%", "reverse",
+                    "gain", "-4", "highpass", "70",
+                    "compand", "0.01,0.2", "6:-70,-70,-30,-22,-10,-10,0,-7", "-3", "-90", "0.05"], check=True)
+    # A second pass, because a fade-out needs the trimmed length to be known.
+    shaped = os.path.join(tmp, "shaped.wav")
+    subprocess.run(["sox", "-R", trimmed, shaped, "norm", "-6", "fade", "t", "0.01", "-0", "0.03", "pad", "0.05", "0.2"],
+                   check=True)
+    levelled = os.path.join(tmp, "levelled.wav")
+    level(shaped, levelled)
+    return levelled
+
+
+def stamp_of(text, voice):
+    """What a clip is made from: a clip whose stamp is unchanged is not made again."""
+    made_from = [CHAIN_VERSION, text, voice, loudness_of.TARGET_LUFS]
+    return hashlib.sha256(json.dumps(made_from, sort_keys=True, ensure_ascii=False).encode("utf-8")).hexdigest()[:16]
 
 
 def main():
     parser = argparse.ArgumentParser()
     parser.add_argument("--all", action="store_true", help="make every clip again")
+    parser.add_argument("--only", metavar="PATTERN", help="make only the clips whose path (en/Carousel/voice_en_Six.ogg) matches")
     args = parser.parse_args()
     ensure_tools()
 
     with open(MANIFEST, encoding="utf-8") as f:
         manifest = json.load(f)
     cache = {}
-    if os.path.exists(CACHE) and not args.all:
+    if os.path.exists(CACHE):
         with open(CACHE, encoding="utf-8") as f:
             cache = json.load(f)
 
@@ -161,11 +232,15 @@ def main():
                 rel = os.path.relpath(out, VOICES).replace(os.sep, "/")
                 wanted.add(rel)
                 text = spoken_text(texts[key], settings)
-                stamp = hashlib.sha256(json.dumps([CHAIN_VERSION, text, settings], sort_keys=True, ensure_ascii=False)
-                                       .encode("utf-8")).hexdigest()[:16]
+                voice = settings["voices"][speaker_of(category, key, manifest["cast"])]
+                stamp = stamp_of(text, voice)
+                if args.only and not re.search(args.only, rel):
+                    if rel in cache:
+                        new_cache[rel] = cache[rel]
+                    continue
                 new_cache[rel] = stamp
-                if cache.get(rel) != stamp or not os.path.exists(out):
-                    jobs.append((text, settings, out))
+                if args.all or cache.get(rel) != stamp or not os.path.exists(out):
+                    jobs.append((text, voice, out))
     if problems:
         print("\n".join(problems), file=sys.stderr)
         return 1

@@ -93,7 +93,8 @@ public class CatchTheShapeRulesTests
         var score = controller.CurrentScore;
         var said = stage.PlayCount(clip);
         var reminders = new List<float>();
-        // Left alone: an idle rocket only bumps the shapes, so nothing is caught and the quiet runs on.
+        // Nobody steers: the idle rocket only bumps the shapes that drift into it, so the child never
+        // catches one and the quiet is never broken (a rocket parked by a finger catches what passes).
         while (reminders.Count < 2 && controller.IsUserPlaying && host.Time - quietSince < quiet + 1f)
         {
             host.Step();

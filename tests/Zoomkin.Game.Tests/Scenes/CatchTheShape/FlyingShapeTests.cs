@@ -81,17 +81,18 @@ public class FlyingShapeTests
         var host = stage.Game.Host;
         ShapeController? first = null;
         ShapeController? second = null;
-        Assert.True(host.RunUntil(() =>
-        {
-            var named = stage.Shapes().Where(s => s.IsShapeToCatch && s.HasCollider).ToList();
-            (first, second) = named.Count >= 2 ? (named[0], named[1]) : (null, null);
-            return first is not null;
-        }, 40f), "two named shapes never shared the sky");
 
         // The child's finger holds the rocket at a spot; both named shapes drift onto it in the same step.
         var spot = new Vector2(2f, -2f);
-        host.Input.Press(host.WorldToScreen(spot), frames: 400);
+        host.Input.Press(host.WorldToScreen(spot), frames: 3000);
         Assert.True(host.RunUntil(() => Vector2.Distance(stage.RocketPosition, spot) < 0.2f, 5f), "the rocket never reached the finger");
+        // Two named shapes still free: the rocket may have caught one on its way to the finger.
+        Assert.True(host.RunUntil(() =>
+        {
+            var named = stage.Shapes().Where(s => s.IsShapeToCatch && s.HasCollider && !s.IsFlyingToScore).ToList();
+            (first, second) = named.Count >= 2 ? (named[0], named[1]) : (null, null);
+            return first is not null && stage.Controller.IsReadyToScore;
+        }, 40f), "two named shapes never shared the sky");
         var scoreBefore = stage.Controller.CurrentScore;
         stage.Game.Within(() =>
         {
