@@ -40,11 +40,13 @@ public class LocalizationContentTests
     }
 
     [Fact]
-    public void French_texts_use_french_typography_before_double_punctuation()
+    public void French_texts_set_a_no_break_space_before_double_punctuation()
     {
-        // "Bravo !" not "Bravo!": French sets a space before ! ? : ;
+        // "Bravo\u202F!" not "Bravo!" nor "Bravo !": French sets a narrow no-break space before ! ? ; and a
+        // no-break space before :, so that a subtitle never starts a line with the mark.
         var french = ContentFiles.LoadLocalization("French");
-        var wrong = french.Where(kv => System.Text.RegularExpressions.Regex.IsMatch(kv.Value, @"\S[!?;:]")).Select(kv => kv.Key).ToList();
+        var wrong = french.Where(kv => System.Text.RegularExpressions.Regex.IsMatch(kv.Value, @"(?<![\u202F!?])[!?;]|(?<![\u00A0\d]):"))
+            .Select(kv => kv.Key + ": " + kv.Value).ToList();
         Assert.Empty(wrong);
     }
 }

@@ -59,8 +59,8 @@ public class StartUpPlayTests
     }
 
     [Theory]
-    [InlineData("French", "English", "voice_fr_Welcome", "Bonjour !")]
-    [InlineData(null, "French", "voice_fr_Welcome", "Bonjour !")]
+    [InlineData("French", "English", "voice_fr_Welcome", "Bonjour\u202F!")]
+    [InlineData(null, "French", "voice_fr_Welcome", "Bonjour\u202F!")]
     [InlineData(null, "German", "voice_en_Welcome", "Hello!")]
     public void The_main_scene_greets_in_the_stored_or_device_language(string? stored, string device, string clip, string opening)
     {

@@ -27,7 +27,7 @@ public sealed class BlockScenePlayTests(ITestOutputHelper output)
         var timeline = new Timeline(stage, output);
         Assert.True(host.RunUntil(() => stage.Subtitle.Length > 0, 3f), "no subtitle for the intro");
         Assert.Contains($"voice_{lang}_RocketBlockIntro", stage.PlayedClips);
-        Assert.Equal(language == "French" ? "Construisons une fusée ! Fais glisser chaque pièce à sa place." : "Let's build a rocket! Drag each piece to its place.",
+        Assert.Equal(language == "French" ? "Construisons une fusée\u202F! Fais glisser chaque pièce à sa place." : "Let's build a rocket! Drag each piece to its place.",
             stage.Subtitle);
         stage.RunToPlay();
         timeline.Mark("rocket pieces can be picked up");

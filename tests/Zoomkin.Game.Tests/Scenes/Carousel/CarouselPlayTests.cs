@@ -185,7 +185,7 @@ public class CarouselPlayTests(ITestOutputHelper output)
         Assert.Equal(4, spoken.Count(c => c.StartsWith("voice_fr_Catch", StringComparison.Ordinal)));
         Assert.Contains("voice_fr_PopBalloons", spoken);
         Assert.DoesNotContain(spoken, c => c.StartsWith("voice_en_", StringComparison.Ordinal));
-        Assert.Contains(run.Host.LogLines, l => l.Text.StartsWith("Typewrite duration=", StringComparison.Ordinal) && l.Text.EndsWith("text=Le manège des ballons !", StringComparison.Ordinal));
+        Assert.Contains(run.Host.LogLines, l => l.Text.StartsWith("Typewrite duration=", StringComparison.Ordinal) && l.Text.EndsWith("text=Le manège des ballons\u202F!", StringComparison.Ordinal));
         Assert.Empty(run.Game.Errors);
     }
 }

@@ -67,7 +67,7 @@ public class GrownUpsGateTests
 
     [Theory]
     [InlineData("English", "Grown-ups: hold the padlock for 3 seconds")]
-    [InlineData("French", "Pour les grands : appuyez 3 secondes sur le cadenas")]
+    [InlineData("French", "Pour les grands\u00A0: appuyez 3 secondes sur le cadenas")]
     public void The_padlock_says_how_long_to_hold_it_in_the_chosen_language(string language, string label)
     {
         using var stage = new MenuStage(new Dictionary<string, string> { ["language"] = language });

@@ -62,11 +62,11 @@ public class MainMenuSettingsTests
 
             var voice = stage.Game.Within(() => stage.Game.Runtime.Resources.Load<VoiceAsset>("AudioAssets/MainMenu/ChooseAGame")!);
             Assert.Equal("voice_fr_ChooseAGame", voice.FirstAudioItem!.audioClip!.Name);
-            Assert.Equal("À quel jeu veux-tu jouer ?", voice.TextValue);
+            Assert.Equal("À quel jeu veux-tu jouer\u202F?", voice.TextValue);
             Assert.True(stage.Game.Host.RunUntil(() => stage.Played("voice_fr_ChooseAGame"), 10f), "the invitation was not spoken in French");
             stage.Game.Host.RunFor(0.5f);
             var subtitle = stage.Game.Within(() => SceneObject.FindWithTag("Typewriter")!.GetComponent<RichText>()!);
-            Assert.Equal("À quel jeu veux-tu jouer ?", subtitle.Text);
+            Assert.Equal("À quel jeu veux-tu jouer\u202F?", subtitle.Text);
 
             stage.Click("Settings Button");
             Assert.Equal("Réglages", stage.Find<RichText>("TextSettings").Text);

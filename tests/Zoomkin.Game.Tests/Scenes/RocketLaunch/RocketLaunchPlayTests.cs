@@ -14,7 +14,7 @@ public class RocketLaunchPlayTests(ITestOutputHelper output)
     [Theory]
     [InlineData("Easy", "English", 3, "Rocket launch!")]
     [InlineData("Normal", "English", 5, "Rocket launch!")]
-    [InlineData("Easy", "French", 3, "Décollage de la fusée !")]
+    [InlineData("Easy", "French", 3, "Décollage de la fusée\u202F!")]
     public void A_press_counts_down_with_numbers_and_voices_and_a_second_press_lifts_off_and_hands_over_once(
         string difficulty, string language, int maxCountDown, string title)
     {
