@@ -294,6 +294,8 @@ public sealed partial class AudioManager : Component
         {
             enableMusic = true;
         }
+
+        ApplyVolumePreferences();
     }
 
     protected override void OnDestroy()

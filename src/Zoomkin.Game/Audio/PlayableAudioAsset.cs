@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Audio;
@@ -64,12 +65,23 @@ public sealed class PlayableAudioAsset : Component
             AudioManager.Instance?.MuffleMusic(voice.VoiceLength + VoiceMuffleExtra, voice.MusicMuffleFactor);
         }
 
-        if (isTextDisplayed && voice.doDisplayText)
+        // With subtitles off the voice still speaks; the bar simply stays away.
+        if (isTextDisplayed && voice.doDisplayText && SetupPlayerPrefs.GetSubtitles() == OnOffEnum.on)
         {
             typewriter?.Typewrite(voice.TextValue, voice.VoiceLength + SubtitleExtra, voice.textColor, voice.Delay);
         }
 
         return voice.VoiceLength;
+    }
+
+    /// <summary>
+    /// Speaks a line that tells the child what to do now, and records it as the instruction the
+    /// speaker button plays again (see <see cref="SpokenInstruction"/>).
+    /// </summary>
+    public float PlayInstruction(string audioAssetKey)
+    {
+        SpokenInstruction.Record(this, audioAssetKey);
+        return PlayVoiceAsset(audioAssetKey, true, false);
     }
 
     protected override void OnEnable()

@@ -4,6 +4,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Util;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Backdrop;
 
@@ -49,6 +50,7 @@ public sealed class StellarObjectsController : Component
     public void StartSpawning(float startTime, float repeatingTime, float chanceOfSpawning)
     {
         _chanceOfSpawning = chanceOfSpawning;
+        repeatingTime = CalmMotion.Sparser(repeatingTime);
         CancelInvokes();
         spawningFactorList.Clear();
         foreach (var kind in stellarObjects)

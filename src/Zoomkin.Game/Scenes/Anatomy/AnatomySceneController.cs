@@ -183,7 +183,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
             if (_objectiveTimer.Progress(Time.DeltaTime) && IsWaitingForAnswer && !IsKindAnswerRunning)
             {
                 _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
-                Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+                Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
             }
 
             CountTimeSinceLastScore();
@@ -349,7 +349,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         _bodyPartNameObjective = _bodyPartNamesBag.PopRandomItem();
         Log.DevInfo("SetAnatomyObjective " + _bodyPartNameObjective);
         ObjectiveGameEvent?.Raise(_bodyPartNameObjective);
-        Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+        Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
         _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
         SetPlayerTouchListening(true);
         _isSetAnatomyObjectiveRunning = false;
@@ -369,7 +369,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         if (IsWaitingForAnswer)
         {
             _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
-            Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+            Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
         }
     }
 

@@ -46,7 +46,7 @@ public sealed partial class MainMenuController
                     idle = 0f;
                     inARow++;
                     _idleInvitations++;
-                    _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+                    _playableAudioAsset?.PlayInstruction(MenuKey);
                     HighlightNext();
                 }
             }
