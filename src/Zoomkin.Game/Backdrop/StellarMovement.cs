@@ -3,8 +3,8 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Scenes;
-using Zoomkin.Game.Util;
 using Zoomkin.Game.Core;
+using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Backdrop;
 

@@ -5,9 +5,9 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Util;
-using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Sequences;
 

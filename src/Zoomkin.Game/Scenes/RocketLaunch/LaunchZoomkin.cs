@@ -8,9 +8,9 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
-using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.RocketLaunch;
 
