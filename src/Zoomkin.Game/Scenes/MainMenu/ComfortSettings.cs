@@ -102,7 +102,7 @@ internal static class ComfortSettings
         chosen.CornerRadius = 12f;
         chosen.RaycastTarget = false;
         // Off is a flat dash; each level after it a taller bar.
-        var height = level == 0 ? 10f : 16f + (level * 16f);
+        var height = level == 0 ? 8f : 2f + (level * 16f);
         var bar = MenuUi.AddRect(name + " Bar", rect, new Vector2(0.5f, 0f), new Vector2(0f, 18f + (height / 2f)), new Vector2(level == 0 ? 40f : 26f, height))
             .SceneObject.AddComponent<UiImage>();
         bar.Color = MenuUi.Ink;
