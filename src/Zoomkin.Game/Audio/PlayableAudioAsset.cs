@@ -84,6 +84,10 @@ public sealed class PlayableAudioAsset : Component
         return PlayVoiceAsset(audioAssetKey, true, false);
     }
 
+    /// <summary>The voice line under a key of this table, or null.</summary>
+    public VoiceAsset? FindVoice(string audioAssetKey) =>
+        AudioAssetsDictionary.TryGetValue(audioAssetKey, out var index) && index < audioAssets.Length ? audioAssets[index] as VoiceAsset : null;
+
     protected override void OnEnable()
     {
         if (audioAssets.Length == 0)

@@ -23,6 +23,9 @@ public static class SpokenInstruction
     /// <summary>The key of the instruction that holds now, or null when there is none.</summary>
     public static string? CurrentKey => Current is { } line ? line.Key : null;
 
+    /// <summary>The voice line of the current instruction, or null when there is none.</summary>
+    public static VoiceAsset? CurrentVoice => Current is { Speaker: { } speaker } line ? speaker.FindVoice(line.Key) : null;
+
     public static void Record(PlayableAudioAsset speaker, string key)
     {
         if (Runtime.Current is not { } runtime)
