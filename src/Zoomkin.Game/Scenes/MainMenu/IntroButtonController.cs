@@ -33,7 +33,7 @@ public sealed class IntroButtonController : Component
     /// <summary>Largest change of a picture's scale vector per second.</summary>
     public const float ScaleSpeed = 2f;
 
-    private static readonly WaitSeconds BlinkWait = new(CalmMotion.LookSeconds(BlinkInterval));
+    private static readonly WaitSeconds BlinkWait = new(MathF.Max(BlinkInterval, CalmMotion.ShortestLook));
     private static readonly WaitSeconds CalmBlinkWait = new(CalmMotion.CalmShortestLook);
 
     /// <summary>The pictures to resize: this button's own first, then the other buttons' pictures.</summary>
