@@ -32,8 +32,11 @@ public sealed partial class MainMenuController
         Log.DevInfo("SetVoiceVolume " + level);
         SetupPlayerPrefs.SetVoiceVolume(level);
         AudioManager.Instance?.ApplyVolumePreferences();
-        // A voice at its new loudness, so the grown-up hears what they chose.
-        _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+        // A voice at its new loudness, so the grown-up hears what they chose; not over one still speaking.
+        if (AudioManager.Instance?.voiceSource is not { IsSounding: true })
+        {
+            _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false);
+        }
     }
 
     public void SetEffectsVolume(VolumeLevel level)
