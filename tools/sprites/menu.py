@@ -87,6 +87,17 @@ def next_icon(svg):
     return [icon("M36,62 L78,62 L78,38 L120,75 L78,112 L78,88 L36,88 Z")]
 
 
+def speaker_icon(svg):
+    # A loudspeaker with two sound waves: "hear it again".
+    return [icon("M34,62 L54,62 L80,38 L80,112 L54,88 L34,88 Z"),
+            path("M94,58 Q104,75 94,92", None, "ink", 14), path("M94,58 Q104,75 94,92", None, "white", 7),
+            path("M106,44 Q126,75 106,106", None, "ink", 14), path("M106,44 Q126,75 106,106", None, "white", 7)]
+
+
+def back_icon(svg):
+    return [icon("M114,62 L72,62 L72,38 L30,75 L72,112 L72,88 L114,88 Z")]
+
+
 def note(svg):
     return icon("M58,104 m-16,0 a16,12 -20 1 0 32,0 a16,12 -20 1 0 -32,0 M74,104 L74,44 L112,36 L112,94 "
                 "m-16,0 a16,12 -20 1 0 32,0 a16,12 -20 1 0 -32,0 M74,58 L112,50")
@@ -271,6 +282,8 @@ def build():
     round_button("UI/ButtonHome.svg", "uiBlue", "uiBlueDark", home_icon)
     round_button("UI/ButtonNext.svg", "uiGreen", "uiGreenDark", next_icon)
     round_button("UI/ButtonClose.svg", "uiRed", "uiRedDark", close_icon)
+    round_button("UI/ButtonSpeaker.svg", "scarfOrange", "scarfOrangeDark", speaker_icon)
+    round_button("UI/ButtonBack.svg", "uiGreen", "uiGreenDark", back_icon)
     ui_extras()
 
 

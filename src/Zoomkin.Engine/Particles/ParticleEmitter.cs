@@ -148,6 +148,7 @@ public class ParticleEmitter : Renderer
     {
         _hasPlayed = true;
         var origin = EmitterPosition();
+        count = Runtime.Particles.Share(count);
         for (var i = 0; i < count && _count < _particles.Length; i++)
         {
             Spawn(origin);
@@ -247,7 +248,8 @@ public class ParticleEmitter : Renderer
             }
         }
 
-        _timeCarry += RateOverTime * deltaTime;
+        var share = Runtime.Particles.EmissionShare;
+        _timeCarry += RateOverTime * share * deltaTime;
         var byTime = (int)_timeCarry;
         _timeCarry -= byTime;
 
@@ -256,7 +258,7 @@ public class ParticleEmitter : Renderer
         var byDistance = 0;
         if (RateOverDistance > 0f && _hasLastPosition)
         {
-            _distanceCarry += Vector2.Distance(_lastEmitterPosition, worldHere) * RateOverDistance;
+            _distanceCarry += Vector2.Distance(_lastEmitterPosition, worldHere) * RateOverDistance * share;
             byDistance = (int)_distanceCarry;
             _distanceCarry -= byDistance;
         }
@@ -284,7 +286,8 @@ public class ParticleEmitter : Renderer
         {
             if (time > after && time <= upTo)
             {
-                for (var i = 0; i < count && _count < _particles.Length; i++)
+                var shared = Runtime.Particles.Share(count);
+                for (var i = 0; i < shared && _count < _particles.Length; i++)
                 {
                     Spawn(origin);
                 }

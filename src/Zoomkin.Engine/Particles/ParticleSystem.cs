@@ -14,7 +14,23 @@ public sealed class ParticleSystem : EngineSystem
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<ParticleEmitter> _finished = [];
 
+    private float _emissionShare = 1f;
+
     public int EmitterCount => _emitters.Count;
+
+    /// <summary>
+    /// The share of their authored particles every emitter makes, from 0 to 1: rates, bursts and
+    /// <see cref="ParticleEmitter.Emit"/> alike, for a host that wants a quieter screen. A burst that
+    /// asked for particles still makes at least one.
+    /// </summary>
+    public float EmissionShare
+    {
+        get => _emissionShare;
+        set => _emissionShare = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    internal int Share(int count) =>
+        _emissionShare >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Round(count * _emissionShare));
 
     /// <summary>Live particles over all emitters after the last frame.</summary>
     public int ParticleCount { get; private set; }

@@ -1,6 +1,7 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Audio;
@@ -136,7 +137,8 @@ public sealed partial class AudioManager
         }
 
         _lineTypewriter = null;
-        if (line.Subtitle is not null)
+        // With subtitles off the voice still speaks; the bar simply stays away.
+        if (line.Subtitle is not null && SetupPlayerPrefs.GetSubtitles() == OnOffEnum.on)
         {
             _lineTypewriter = line.Typewriter is { IsDestroyed: false } given
                 ? given

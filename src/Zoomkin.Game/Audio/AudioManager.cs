@@ -299,6 +299,8 @@ public sealed partial class AudioManager : Component
         {
             enableMusic = true;
         }
+
+        ApplyVolumePreferences();
     }
 
     protected override void OnDestroy()

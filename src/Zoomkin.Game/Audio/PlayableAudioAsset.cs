@@ -1,5 +1,6 @@
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Localization;
 
 namespace Zoomkin.Game.Audio;
@@ -63,6 +64,20 @@ public sealed class PlayableAudioAsset : Component
 
         return voice.Speak(forcePlaying, urgency, isTextDisplayed, typewriter);
     }
+
+    /// <summary>
+    /// Speaks a line that tells the child what to do now, and records it as the instruction the
+    /// speaker button plays again (see <see cref="SpokenInstruction"/>).
+    /// </summary>
+    public float PlayInstruction(string audioAssetKey, LineUrgency urgency = LineUrgency.Line)
+    {
+        SpokenInstruction.Record(this, audioAssetKey);
+        return PlayVoiceAsset(audioAssetKey, true, false, urgency);
+    }
+
+    /// <summary>The voice line under a key of this table, or null.</summary>
+    public VoiceAsset? FindVoice(string audioAssetKey) =>
+        AudioAssetsDictionary.TryGetValue(audioAssetKey, out var index) && index < audioAssets.Length ? audioAssets[index] as VoiceAsset : null;
 
     protected override void OnEnable()
     {

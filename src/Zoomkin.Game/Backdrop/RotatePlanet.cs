@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Physics;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Backdrop;
 
@@ -24,13 +25,14 @@ public sealed class RotatePlanet : Component
     public void SetAngularVelocity(float newRotationSpeed)
     {
         rotationSpeed = newRotationSpeed;
+        var speed = CalmMotion.Slower(rotationSpeed);
         if (rb is null)
         {
             return;
         }
 
         var up = Transform.Up;
-        rb.AngularVelocity = up.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(up) * rotationSpeed;
+        rb.AngularVelocity = up.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(up) * speed;
     }
 
     protected override void OnCreate()

@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Backdrop;
@@ -65,7 +66,7 @@ public sealed class StellarMovement : Component
     {
         get
         {
-            var slowest = MathF.Min(minSpeed, maxSpeed);
+            var slowest = CalmMotion.Slower(MathF.Min(minSpeed, maxSpeed));
             return slowest > 0f ? (1f / slowest) + destroyDelay : float.PositiveInfinity;
         }
     }
@@ -177,7 +178,7 @@ public sealed class StellarMovement : Component
         endPosition = new Vector3(endX, -1f - (height / 2f), positionZ);
         midPosition = new Vector3(ScreenArea.RandomX(1f), ScreenArea.RandomY(1f), positionZ);
         progress = 0f;
-        movementDuration = GameRandom.Range(minSpeed, maxSpeed);
+        movementDuration = CalmMotion.Slower(GameRandom.Range(minSpeed, maxSpeed));
         if (BackdropDebug.IsDevMode)
         {
             if (bezierPoints.Length != BezierPointCount)

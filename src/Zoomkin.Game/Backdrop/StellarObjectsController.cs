@@ -3,6 +3,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Scenes;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Backdrop;
@@ -49,6 +50,7 @@ public sealed class StellarObjectsController : Component
     public void StartSpawning(float startTime, float repeatingTime, float chanceOfSpawning)
     {
         _chanceOfSpawning = chanceOfSpawning;
+        repeatingTime = CalmMotion.Sparser(repeatingTime);
         CancelInvokes();
         spawningFactorList.Clear();
         foreach (var kind in stellarObjects)

@@ -211,7 +211,7 @@ public sealed partial class BlockController
             }
             else if (outcome == DropOutcomeEnum.WrongAngle && !BlockSceneController.IsVoiceSounding)
             {
-                sceneController.PlayableAudio?.PlayVoiceAsset(BlockSceneController.TapToRotateKey, true, false, LineUrgency.Answer);
+                sceneController.PlayableAudio?.PlayInstruction(BlockSceneController.TapToRotateKey, LineUrgency.Answer);
             }
 
             StartRoutine(MoveBlockToStart());

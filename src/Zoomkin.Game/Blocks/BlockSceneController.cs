@@ -197,7 +197,7 @@ public partial class BlockSceneController : SceneController
     {
         SequenceType = SequenceTypeEnum.Intro;
         yield return IntroDelayWait;
-        var length = _playableAudio?.PlayVoiceAsset(IntroKey, true, false) ?? 0f;
+        var length = _playableAudio?.PlayInstruction(IntroKey) ?? 0f;
         yield return new WaitSeconds(length);
         yield return AfterIntroWait;
         StartRoutine(GameSequence());
@@ -207,7 +207,7 @@ public partial class BlockSceneController : SceneController
             yield return null;
         }
 
-        _playableAudio?.PlayVoiceAsset(TapToRotateKey, true, false);
+        _playableAudio?.PlayInstruction(TapToRotateKey);
         yield return TapToRotateWaitAfter;
     }
 
@@ -226,7 +226,7 @@ public partial class BlockSceneController : SceneController
                 !IsVoiceSounding)
             {
                 timeSinceLastScore = 0f;
-                _playableAudio?.PlayVoiceAsset(IntroKey, true, false, LineUrgency.Reminder);
+                _playableAudio?.PlayInstruction(IntroKey, LineUrgency.Reminder);
                 GlowPlaceableBlocks();
             }
 
@@ -249,7 +249,7 @@ public partial class BlockSceneController : SceneController
         gameOverEvent?.Raise();
         yield return GameOverFirst;
 
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         _playableAudio?.PlayAudioAsset(TadaaKey);
         yield return GameOverTadaa;
 
@@ -397,4 +397,6 @@ public partial class BlockSceneController : SceneController
             block.StartPosition();
         }
     }
+
+    protected override void RestartReminders() => timeSinceLastScore = 0f;
 }

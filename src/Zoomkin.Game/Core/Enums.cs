@@ -29,3 +29,12 @@ public enum SystemLanguage
     French = 14,
     German = 15,
 }
+
+/// <summary>How loud one kind of sound plays, as the grown-ups' card offers it; stored by name.</summary>
+public enum VolumeLevel
+{
+    off = 0,
+    low = 1,
+    medium = 2,
+    high = 3,
+}

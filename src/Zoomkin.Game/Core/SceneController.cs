@@ -87,6 +87,21 @@ public abstract partial class SceneController : Component
     public virtual void GoToNext() => GetComponent<PlayableAudioAsset>()?.PlayAudioAsset(NextAudioKey);
 
     /// <summary>
+    /// The speaker button or a tap on Zoomkin: the child acted, so the scene's reminders start their
+    /// wait again, and the current instruction is spoken again. Never a move: nothing is scored or answered.
+    /// </summary>
+    public static void HearInstructionAgain()
+    {
+        SceneObject.FindWithTag(GameControllerTag)?.GetComponent<SceneController>()?.RestartReminders();
+        SpokenInstruction.Replay();
+    }
+
+    /// <summary>Restarts the clocks after which the scene reminds an idle child of what to do.</summary>
+    protected virtual void RestartReminders()
+    {
+    }
+
+    /// <summary>
     /// What a child would do now, for the demo player. <paramref name="wrongOnPurpose"/> asks for a
     /// plausible mistake instead (a wrong shape, a block dropped short), so the recovery paths run too;
     /// a scene with no sensible mistake answers with its good move. The answer must not change the scene.
@@ -111,6 +126,7 @@ public abstract partial class SceneController : Component
             Log.DevInfo(off ? "UI Debug Button off" : "UI Debug Button on");
         }
 
+        CalmMotion.Apply(Runtime);
         InitializeScene();
     }
 

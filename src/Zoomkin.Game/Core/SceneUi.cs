@@ -9,7 +9,8 @@ namespace Zoomkin.Game.Core;
 
 /// <summary>
 /// The screen pieces every game scene shares: the main canvas fitted to the view, the subtitle line
-/// along the bottom (tagged "Typewriter"), the home and next buttons (held, not tapped) and the hidden debug button.
+/// along the bottom (tagged "Typewriter") with the speaker button beside it, the home and next buttons
+/// (held, not tapped) and the hidden debug button.
 /// </summary>
 public static class SceneUi
 {
@@ -60,6 +61,9 @@ public static class SceneUi
         var limit = bar.AddComponent<CanvasWidthLimit>();
         limit.canvas = canvas;
         limit.width = SubtitleBarWidth;
+        // On a narrow screen the bar leaves the corner to the speaker button.
+        limit.margin = SpeakerCorner.X + (SpeakerButtonSize.X / 2f) + 15f;
+        AddSpeakerButton(canvas);
 
         var line = new SceneObject("Subtitle") { Tag = Audio.PlayableAudioAsset.TypewriterTag };
         line.Transform.SetParent(bar.Transform, worldPositionStays: false);
@@ -76,6 +80,27 @@ public static class SceneUi
         line.AddComponent<TypewriterFX>().gameSettings = gameSettings;
         bar.AddComponent<SubtitleBarFade>().line = text;
         return line.GetComponent<TypewriterFX>()!;
+    }
+
+    public const string SpeakerButtonName = "Speaker Button";
+
+    /// <summary>100 px across at 1280x720, bigger than a small finger.</summary>
+    public static readonly Vector2 SpeakerButtonSize = new(150f, 150f);
+
+    /// <summary>The speaker's centre from the bottom-left corner, the corner no scene puts a target in.</summary>
+    public static readonly Vector2 SpeakerCorner = new(110f, 110f);
+
+    /// <summary>
+    /// The speaker in the bottom-left corner, beside the subtitles: a tap plays the current instruction
+    /// again. A plain tap, not a hold: a child who did not catch the question should hear it at once.
+    /// </summary>
+    public static UiButton AddSpeakerButton(Canvas canvas)
+    {
+        var image = AddPicture(canvas.SceneObject, SpeakerButtonName, "Sprites/UI/ButtonSpeaker", Vector2.Zero, SpeakerCorner, SpeakerButtonSize);
+        var button = image.SceneObject.AddComponent<UiButton>();
+        button.TargetGraphic = image;
+        button.onClick.AddListener(SceneController.HearInstructionAgain);
+        return button;
     }
 
     public const string HomeButtonName = "Home Button";

@@ -11,7 +11,7 @@ namespace Zoomkin.Game.Core;
 /// writes stay unflushed until <see cref="SavePrefs"/>. A stored value the game does not know (a file
 /// edited by hand, "french" or 1) reads as the default, as always, and is reported once per run.
 /// </summary>
-public static class SetupPlayerPrefs
+public static partial class SetupPlayerPrefs
 {
     public const string LanguageKey = "language";
     public const string DifficultyKey = "difficulty";

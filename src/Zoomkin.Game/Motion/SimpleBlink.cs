@@ -4,6 +4,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Motion;
 
@@ -84,9 +85,11 @@ public sealed class SimpleBlink : Component
         while (true)
         {
             Show(blink: true);
-            yield return new WaitSeconds(GameRandom.Range(blinkTimeLow, blinkTimeHigh));
+            var blink = GameRandom.Range(blinkTimeLow, blinkTimeHigh);
+            yield return new WaitSeconds(blink);
             Show(blink: false);
-            yield return new WaitSeconds(GameRandom.Range(awakeTimeLow, awakeTimeHigh));
+            // Eyes that blink faster than the flashing rule allows read as a flicker.
+            yield return new WaitSeconds(MathF.Max(GameRandom.Range(awakeTimeLow, awakeTimeHigh), CalmMotion.ShortestCycle - blink));
         }
     }
 

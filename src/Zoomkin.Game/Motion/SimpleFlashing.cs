@@ -4,6 +4,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Motion;
 
@@ -24,7 +25,7 @@ public sealed class SimpleFlashing : Component
 
     public AudioAsset? audioFlashOn;
 
-    /// <summary>Seconds each look lasts (half the period); read anew at every switch.</summary>
+    /// <summary>Seconds each look lasts (half the period); read anew at every switch, and never shorter than the flashing rule allows.</summary>
     public float flashTime = 1f;
 
     /// <summary>Guard of the flash routine.</summary>
@@ -124,9 +125,10 @@ public sealed class SimpleFlashing : Component
             }
 
             isOn = !isOn;
-            if (_wait is null || _wait.Seconds != flashTime)
+            var look = CalmMotion.LookSeconds(flashTime);
+            if (_wait is null || _wait.Seconds != look)
             {
-                _wait = new WaitSeconds(flashTime);
+                _wait = new WaitSeconds(look);
             }
 
             yield return _wait;

@@ -109,7 +109,7 @@ public sealed class FlyingCarouselMouseSequence : SceneSequence
         yield return StartBasePlayStep();
 
         audioMusic?.Play(false);
-        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(PopBalloonsKey, true, false);
+        GetComponent<PlayableAudioAsset>()?.PlayInstruction(PopBalloonsKey);
         _spawnPosition = Vector3.Zero;
         _flyingCarouselMouses = new SceneObject?[FlyingCarouselMouseSprites.Length];
         _shuffledFlyingCarouselMouseSprites = [.. FlyingCarouselMouseSprites];

@@ -5,6 +5,7 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Util;
 
@@ -141,7 +142,7 @@ public class HighFiveSceneSequence : SceneSequence
     protected override void OnCreate()
     {
         base.OnCreate();
-        _pointingArrowBlinkCountdown = new Countdown(false, doubleArrowBlinkTime);
+        _pointingArrowBlinkCountdown = new Countdown(false, CalmMotion.LookSeconds(doubleArrowBlinkTime));
     }
 
     protected override void OnUpdate() => _pointingArrowBlinkCountdown.Progress(Time.DeltaTime);
@@ -181,7 +182,7 @@ public class HighFiveSceneSequence : SceneSequence
     /// <summary>Asks for the high five (in words too, so a child who cannot read knows what to do) and starts the wait for the next ask.</summary>
     protected void Invite()
     {
-        GetComponent<PlayableAudioAsset>()?.PlayVoiceAsset(InvitationKey, true, false);
+        GetComponent<PlayableAudioAsset>()?.PlayInstruction(InvitationKey);
         _invitationsSaid++;
         _sinceInvitation = 0f;
     }

@@ -181,6 +181,42 @@ public class ParticleEmitterTests
         Assert.Equal(3, emitter.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1f, 40, 30, 10)]
+    [InlineData(0.35f, 14, 10, 4)]
+    [InlineData(0.01f, 0, 1, 1)]
+    public void The_run_s_emission_share_thins_rates_bursts_and_emits_alike_and_a_burst_keeps_one(float share, int byRate, int byBurst, int byEmit)
+    {
+        using var host = WithCamera();
+        host.Runtime.Particles.EmissionShare = share;
+        var rated = Emitter(host, e =>
+        {
+            e.RateOverTime = 20f;
+            e.StartLifetime = 10f;
+        });
+        var burst = Emitter(host, e =>
+        {
+            e.RateOverTime = 0f;
+            e.StartLifetime = 10f;
+            e.AddBurst(0f, 30);
+        });
+        var emitted = Emitter(host, e =>
+        {
+            e.RateOverTime = 0f;
+            e.StartLifetime = 10f;
+        });
+        using (host.Runtime.Enter())
+        {
+            emitted.Emit(10);
+        }
+
+        host.RunFor(2f);
+
+        Assert.InRange(rated.ParticleCount, byRate - 1, byRate + 1);
+        Assert.Equal(byBurst, burst.ParticleCount);
+        Assert.Equal(byEmit, emitted.ParticleCount);
+    }
+
     private static HeadlessHost WithCamera() => TestHost.WithScene(_ =>
     {
         var camera = new SceneObject("Camera") { Tag = Tags.MainCamera };

@@ -109,4 +109,18 @@ public class PlayerPreferencesTests
         Assert.Same(settings, manager.gameSettings);
         Assert.Equal(DifficultyEnum.Easy, settings!.gameDifficulty);
     }
+
+    [Theory]
+    [InlineData("{}", "high high high on off")]
+    [InlineData("{\"music\":\"off\",\"musicVolume\":\"medium\"}", "high high off on off")]
+    [InlineData("{\"music\":\"on\",\"musicVolume\":\"medium\"}", "high high medium on off")]
+    [InlineData("{\"voiceVolume\":\"low\",\"effectsVolume\":\"off\",\"subtitles\":\"off\",\"calmMotion\":\"on\"}", "low off high off on")]
+    [InlineData("{\"voiceVolume\":\"loud\",\"effectsVolume\":\"Low\",\"subtitles\":\"Off\",\"calmMotion\":\"yes\"}", "high high high on off")]
+    public void The_comfort_settings_read_with_forgiving_defaults_and_music_off_stays_off(string stored, string expected)
+    {
+        using var game = new GameHost(preferencesText: stored);
+        var read = game.Within(() => string.Join(" ", SetupPlayerPrefs.GetVoiceVolume(), SetupPlayerPrefs.GetEffectsVolume(),
+            SetupPlayerPrefs.GetMusicVolume(), SetupPlayerPrefs.GetSubtitles(), SetupPlayerPrefs.GetCalmMotion()));
+        Assert.Equal(expected, read);
+    }
 }

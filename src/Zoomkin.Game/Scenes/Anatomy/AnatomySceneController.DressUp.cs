@@ -7,6 +7,7 @@ using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Blocks;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.Anatomy;
 
@@ -45,7 +46,7 @@ public sealed partial class AnatomySceneController
         IsUserPlaying = false;
         yield return GameOverStart;
 
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         PlayableAudio?.PlayAudioAsset(TadaaKey);
         yield return GameOverStep;
 
@@ -69,7 +70,7 @@ public sealed partial class AnatomySceneController
         _gameSequence = GameSequenceEnum.ClothesGame;
         CurrentScore = 0;
         timeSinceLastScore = 0f;
-        var dressUp = PlayableAudio?.PlayVoiceAsset(DressUpKey, true, false) ?? 0f;
+        var dressUp = PlayableAudio?.PlayInstruction(DressUpKey) ?? 0f;
         InitBlocks();
         _playerAnimation?.SetTrigger(BigMouse.MoveTrigger);
         StartRoutine(SayDressUpHint(dressUp + DressUpHintGap));
@@ -81,7 +82,7 @@ public sealed partial class AnatomySceneController
                 timeSinceLastScore > sceneSettings.timeBeforeRepeatingObjectives && !IsAnyClothBusy())
             {
                 timeSinceLastScore = 0f;
-                PlayableAudio?.PlayVoiceAsset(DressUpHintKey, true, false, LineUrgency.Reminder);
+                PlayableAudio?.PlayInstruction(DressUpHintKey, LineUrgency.Reminder);
             }
 
             yield return null;
@@ -100,7 +101,7 @@ public sealed partial class AnatomySceneController
         yield return new WaitSeconds(wait);
         if (IsUserPlaying && CurrentScore == 0 && !IsAnyClothBusy())
         {
-            PlayableAudio?.PlayVoiceAsset(DressUpHintKey, true, false);
+            PlayableAudio?.PlayInstruction(DressUpHintKey);
         }
     }
 

@@ -189,7 +189,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
             if (_objectiveTimer.Progress(Time.DeltaTime) && IsWaitingForAnswer && !IsKindAnswerRunning)
             {
                 _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
-                Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false, LineUrgency.Reminder);
+                Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective), LineUrgency.Reminder);
             }
 
             CountTimeSinceLastScore();
@@ -355,7 +355,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         _bodyPartNameObjective = _bodyPartNamesBag.PopRandomItem();
         Log.DevInfo("SetAnatomyObjective " + _bodyPartNameObjective);
         ObjectiveGameEvent?.Raise(_bodyPartNameObjective);
-        Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+        Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
         _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
         SetPlayerTouchListening(true);
         _isSetAnatomyObjectiveRunning = false;
@@ -375,7 +375,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         if (IsWaitingForAnswer)
         {
             _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
-            Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+            Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
         }
     }
 

@@ -6,6 +6,7 @@ using Zoomkin.Engine.Particles;
 using Zoomkin.Engine.Platform;
 using Zoomkin.Engine.Routines;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.Blocks;
 
@@ -52,7 +53,7 @@ public sealed class RocketOutlineGameOver : Component
         yield return new WaitSeconds(liftOffWaitTime);
         var start = Transform.Position.XY();
         var target = start + new Vector2(0f, LiftOffHeight);
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         audioSfxLiftOff?.Play();
         rocketFlame?.SetActive(true);
         yield return RoarLeadWait;

@@ -237,7 +237,7 @@ public sealed partial class CarouselSceneController : SceneController
         yield return TitleWait;
 
         InitOrangePlanet();
-        _playableAudioAsset?.PlayVoiceAsset(settings.subtitleKey, true, false);
+        _playableAudioAsset?.PlayInstruction(settings.subtitleKey);
         SpawnMouses();
         yield return MiceWait;
 
@@ -316,7 +316,7 @@ public sealed partial class CarouselSceneController : SceneController
             slide.isMoving = true;
         }
 
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         _playableAudioAsset?.PlayAudioAsset(TadaaKey);
         FlyPlanetOff();
         yield return FlyOffWait;
@@ -438,7 +438,7 @@ public sealed partial class CarouselSceneController : SceneController
         yield return SplashWait;
         if (ItemToScore is { } item)
         {
-            _playableAudioAsset?.PlayVoiceAsset(CatchKeyPrefix + item.objectName, true, false);
+            _playableAudioAsset?.PlayInstruction(CatchKeyPrefix + item.objectName);
             if (sceneSettings!.displaySplashBalloon && balloonSplashPrefab is not null)
             {
                 balloonSplashInstance = Instantiate(balloonSplashPrefab);
@@ -480,4 +480,6 @@ public sealed partial class CarouselSceneController : SceneController
             queue.AddWaypoint(queue.spawnWaypoint);
         }
     }
+
+    protected override void RestartReminders() => timeSinceLastScore = 0f;
 }

@@ -143,7 +143,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
 
         // Every play names its theme: the three plays in a row each bring a new one, and a child must
         // hear that the numbers have become colours before being asked for one.
-        var length = playableAudioAsset?.PlayVoiceAsset(_categoryObjectiveKey) ?? 0f;
+        var length = playableAudioAsset?.PlayInstruction(_categoryObjectiveKey) ?? 0f;
         for (var wait = length + CategoryVoiceExtra; wait > 0f; wait -= Time.DeltaTime)
         {
             yield return null;
@@ -165,7 +165,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
 
         yield return SplashStep;
 
-        var voice = playableAudioAsset?.PlayVoiceAsset(_itemObjectiveKey) ?? 0f;
+        var voice = playableAudioAsset?.PlayInstruction(_itemObjectiveKey) ?? 0f;
         OnUserControlStarts();
         for (var wait = voice; wait > 0f; wait -= Time.DeltaTime)
         {
@@ -195,7 +195,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
             {
                 timeSinceLastScore = 0f;
                 quiet = 0f;
-                playableAudioAsset?.PlayVoiceAsset(_itemObjectiveKey, urgency: LineUrgency.Reminder);
+                playableAudioAsset?.PlayInstruction(_itemObjectiveKey, LineUrgency.Reminder);
             }
 
             yield return null;
@@ -217,7 +217,7 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         GameOverGE?.Raise();
         yield return GameOverFirstWait;
 
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         AudioManager.Instance?.StopMusic();
         playableAudioAsset?.PlayAudioAsset(TadaaKey);
         playableAudioAsset?.PlayAudioAsset(YahooEchoKey);
@@ -393,4 +393,6 @@ public sealed partial class CatchTheShapeSceneController : SceneController
         var centre = MonoUtils.CenterOfScreen;
         return new Vector3(centre.X, centre.Y, 0f);
     }
+
+    protected override void RestartReminders() => timeSinceLastScore = 0f;
 }

@@ -337,13 +337,15 @@ public sealed class ShapeController : Component, ICatchableShape
         while (true)
         {
             Show(spriteIdle);
-            for (var open = GameRandom.Range(minBlinkTime, maxBlinkTime); open > 0f; open -= Time.DeltaTime)
+            var drawnOpen = GameRandom.Range(minBlinkTime, maxBlinkTime);
+            for (var open = drawnOpen; open > 0f; open -= Time.DeltaTime)
             {
                 yield return null;
             }
 
             Show(spriteBlink);
-            for (var shut = GameRandom.Range(ShortestBlink, LongestBlink); shut > 0f; shut -= Time.DeltaTime)
+            // Eyes that blink faster than the flashing rule allows read as a flicker.
+            for (var shut = MathF.Max(GameRandom.Range(ShortestBlink, LongestBlink), CalmMotion.ShortestCycle - drawnOpen); shut > 0f; shut -= Time.DeltaTime)
             {
                 yield return null;
             }

@@ -47,18 +47,23 @@ internal static class GrownUpsSettings
         var card = MenuUi.AddPicture(CardName, shade, "Sprites/UI/PanelSettings", new Vector2(0.5f, 0.5f), MainMenuCanvas.CardPosition,
             MainMenuCanvas.CardSize).SceneObject;
         card.GetComponent<UiImage>()!.PreserveAspect = false;
-        MenuUi.AddLabel("TextGrownUpsPanel", card, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 60f, MenuUi.StarYellow);
+        // Two pages: these switches, and the comfort page the arrow turns to.
+        var firstPage = MenuUi.AddRect(ComfortSettings.FirstPageName, card, new Vector2(0.5f, 0.5f), Vector2.Zero, MainMenuCanvas.CardSize).SceneObject;
+        MenuUi.AddLabel("TextGrownUpsPanel", firstPage, Top, new Vector2(0f, -78f), new Vector2(900f, 90f), 60f, MenuUi.StarYellow);
         // Back to the child's card; the gate is shut again behind it.
         MenuUi.AddButton(BackButtonName, card, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f),
             new Vector2(150f, 150f), controller.CloseGrownUps);
 
-        var column = MenuUi.AddRect(SwitchesName, card, Top, new Vector2(0f, -420f), new Vector2(RowSize.X, 480f)).SceneObject;
+        var column = MenuUi.AddRect(SwitchesName, firstPage, Top, new Vector2(0f, -420f), new Vector2(RowSize.X, 480f)).SceneObject;
         var grid = column.AddComponent<GridLayout>();
         grid.CellSize = RowSize;
         grid.Spacing = new Vector2(0f, 24f);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 1;
         AddSwitches(column, controller);
+        ComfortSettings.AddTurnButton(firstPage, controller);
+        ComfortSettings.AddPage(card, controller);
+        controller.panelGrownUpsFirstPage = firstPage;
 
         // Made shown, so its labels are filled; the menu hides it as it starts.
         controller.panelGrownUps = card;
@@ -78,7 +83,7 @@ internal static class GrownUpsSettings
     }
 
     /// <summary>A check box with its label, the whole row catching the finger.</summary>
-    private static (UiToggle Toggle, RichText Label) AddSwitch(SceneObject column, string name, string labelKey)
+    public static (UiToggle Toggle, RichText Label) AddSwitch(SceneObject column, string name, string labelKey)
     {
         var row = MenuUi.AddRect(name, column, Top, Vector2.Zero, RowSize).SceneObject;
         row.AddComponent<UiImage>().Color = Color.Clear;

@@ -33,7 +33,8 @@ public sealed class IntroButtonController : Component
     /// <summary>Largest change of a picture's scale vector per second.</summary>
     public const float ScaleSpeed = 2f;
 
-    private static readonly WaitSeconds BlinkWait = new(BlinkInterval);
+    private static readonly WaitSeconds BlinkWait = new(MathF.Max(BlinkInterval, CalmMotion.ShortestLook));
+    private static readonly WaitSeconds CalmBlinkWait = new(CalmMotion.CalmShortestLook);
 
     /// <summary>The pictures to resize: this button's own first, then the other buttons' pictures.</summary>
     public SceneObject[] sceneImages = [];
@@ -115,7 +116,7 @@ public sealed class IntroButtonController : Component
                 spriteButton.Sprite = switchOnOff ? spriteButtonOn : spriteButtonOff;
             }
 
-            yield return BlinkWait;
+            yield return CalmMotion.IsOn ? CalmBlinkWait : BlinkWait;
         }
     }
 

@@ -12,6 +12,9 @@ public sealed partial class MainMenuController
     /// <summary>The grown-ups' card: the debug mode, click-to-drag and whatever else a child must not reach.</summary>
     public SceneObject? panelGrownUps;
 
+    /// <summary>The card's first page, which its comfort page covers while turned to.</summary>
+    public SceneObject? panelGrownUpsFirstPage;
+
     public bool IsGrownUpsCardShown => panelGrownUps is { ActiveInHierarchy: true };
 
     /// <summary>The gate held long enough: the grown-ups' card replaces the child's.</summary>
@@ -29,5 +32,7 @@ public sealed partial class MainMenuController
     {
         panelGrownUps?.SetActive(open);
         panelChildSettings?.SetActive(!open);
+        // The card always opens on its first page.
+        ShowComfortPageQuietly(false);
     }
 }

@@ -47,7 +47,7 @@ public sealed partial class MainMenuController
                     idle = 0f;
                     inARow++;
                     _idleInvitations++;
-                    _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false, LineUrgency.Reminder);
+                    _playableAudioAsset?.PlayInstruction(MenuKey, LineUrgency.Reminder);
                     HighlightNext();
                 }
             }

@@ -111,7 +111,7 @@ public sealed partial class MainMenuController
         Log.DevInfo("ToggleMusic=" + change.isOn);
         SetupPlayerPrefs.SetMusic(change.isOn ? OnOffEnum.on : OnOffEnum.off);
         var audio = AudioManager.Instance;
-        audio?.EnableMusic(change.isOn);
+        audio?.ApplyVolumePreferences();
         if (change.isOn)
         {
             // NOTE: a stopped tune keeps its clip and volume, and playing the same clip again would be
@@ -192,6 +192,7 @@ public sealed partial class MainMenuController
         }
 
         SetOn(toggleClickToDrag, ClickToDrag.IsOn(Runtime));
+        SetComfortPrefs();
 
         for (var i = 0; i < toggles.Length; i++)
         {

@@ -346,7 +346,7 @@ public sealed partial class MainMenuController : SceneController
         var length = _playableAudioAsset?.PlayVoiceAsset(ChooseAGameKey, true, false) ?? 0f;
         zoomkin?.TriggerAnim(ZoomkinCharacter.WaveState);
         yield return new WaitSeconds(length + VoiceGap);
-        var menuLength = _playableAudioAsset?.PlayVoiceAsset(MenuKey, true, false) ?? 0f;
+        var menuLength = _playableAudioAsset?.PlayInstruction(MenuKey) ?? 0f;
         StartRoutine(InviteWhenIdle(menuLength));
     }
 

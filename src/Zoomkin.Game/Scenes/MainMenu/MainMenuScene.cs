@@ -28,6 +28,9 @@ public static class MainMenuScene
     public const string ToggleSoundPath = "AudioAssets/MainMenu/ToggleOn";
     public const string LaunchSoundPath = "AudioAssets/MainMenu/LaunchButton";
     public const string LaunchPadSetPath = "RuntimeSets/MainMenuLaunchPads";
+    /// <summary>Zoomkin's touch area, in his own units: his body and the rocket around him.</summary>
+    public const float ZoomkinTouchRadius = 1.4f;
+
     public const string FlightQueuePath = "Motion/MainMenu/ZoomkinMenuFlight";
     public const string FlightTargetPath = "Motion/MainMenu/ZoomkinMenuTarget";
 
@@ -85,6 +88,7 @@ public static class MainMenuScene
 
         var zoomkin = SceneObject.Instantiate(ZoomkinCharacter.Template);
         zoomkin.GetComponent<GameCharacterController>()!.waypointQueue = resources.Load<WaypointQueue>(FlightQueuePath);
+        HearAgainTouch.AddTo(zoomkin, ZoomkinTouchRadius);
         controller.waypointData = resources.Load<WaypointData>(FlightTargetPath);
         var target = new SceneObject("Zoomkin Target");
         target.Transform.LocalScale = new Vector3(ZoomkinCharacter.DisplayScale, ZoomkinCharacter.DisplayScale, 1f);

@@ -2,6 +2,7 @@ using System.Collections;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Routines;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.Party;
 
@@ -61,7 +62,7 @@ public sealed class GoodbyeController : Component
 
         _exclamationRenderer.Enabled = false;
         exclamation.SetActive(true);
-        var blinkWait = new WaitSeconds(exclamationBlinkTime);
+        var blinkWait = new WaitSeconds(CalmMotion.LookSeconds(exclamationBlinkTime));
         while (true)
         {
             _exclamationRenderer.Enabled = !_exclamationRenderer.Enabled;

@@ -100,7 +100,7 @@ public sealed class PartySceneController : SceneController
             }
         }
 
-        _playableAudioAsset?.PlayVoiceAsset(IntroKey, true, false);
+        _playableAudioAsset?.PlayInstruction(IntroKey);
         StartRoutine(GameSequence());
     }
 
@@ -150,7 +150,7 @@ public sealed class PartySceneController : SceneController
             groundMove.isMoving = true;
         }
 
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         gameOverGE?.Raise();
         var fanfare = _playableAudioAsset?.PlayAudioAsset(FinalFanfareKey) ?? 0f;
         yield return new WaitSeconds(fanfare);

@@ -8,6 +8,7 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 
@@ -248,7 +249,7 @@ public static class LaunchZoomkin
         var shake = new List<(float, float)> { (0f, RocketOffset.X) };
         for (var t = 0f; t <= ShakeTime + 0.001f; t += 1f / 24f)
         {
-            var swing = (shake.Count % 2 == 0 ? 1f : -1f) * 0.05f;
+            var swing = CalmMotion.IsOn ? 0f : (shake.Count % 2 == 0 ? 1f : -1f) * 0.05f;
             shake.Add((HopTime + t, RocketOffset.X + swing));
         }
 

@@ -78,7 +78,7 @@ public sealed partial class RocketLaunchSceneController
         Log.DevInfo("CountDown complete");
         Reflash(simpleFlashing, settings.fastFlashTime);
         Reflash(simpleTextFlashing, settings.fastFlashTime);
-        PlayVoice(PressTheLaunchButtonKey);
+        PlayInstruction(PressTheLaunchButtonKey);
         SetButtonPhase(ButtonPhaseEnum.RapidFlash);
         Log.DevInfo("Start PlayLaunchOpened");
 

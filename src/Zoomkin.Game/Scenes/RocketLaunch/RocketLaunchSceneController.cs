@@ -143,7 +143,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
         redButton?.SetActive(true);
         // The button's resting flash: activating it again ended the flash it was authored with.
         Reflash(simpleFlashing, sceneSettings.slowFlashTime);
-        PlayVoice(sceneSettings.subtitleKey);
+        PlayInstruction(sceneSettings.subtitleKey);
         StartRoutine(GameSequence());
     }
 
@@ -165,7 +165,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
             if (timeSinceLastScore > settings.timeBeforeRepeatingObjectives)
             {
                 timeSinceLastScore = 0f;
-                PlayVoice(settings.subtitleKey, LineUrgency.Reminder);
+                PlayInstruction(settings.subtitleKey, LineUrgency.Reminder);
             }
 
             yield return null;
@@ -179,7 +179,7 @@ public sealed partial class RocketLaunchSceneController : SceneController
         IsUserPlaying = false;
         StartMoving(moon);
         StartMoving(redButton);
-        Device.Vibrate();
+        CalmMotion.Vibrate();
         PlayVoice(LiftOffKey, LineUrgency.Answer);
         if (zoomkinIntroController is not null)
         {
@@ -381,4 +381,8 @@ public sealed partial class RocketLaunchSceneController : SceneController
     }
 
     private void PlayVoice(string key, LineUrgency urgency = LineUrgency.Line) => _playableAudioAsset?.PlayVoiceAsset(key, true, false, urgency);
+
+    private void PlayInstruction(string key, LineUrgency urgency = LineUrgency.Line) => _playableAudioAsset?.PlayInstruction(key, urgency);
+
+    protected override void RestartReminders() => timeSinceLastScore = 0f;
 }

@@ -311,7 +311,8 @@ public class PartyInteractionTests
             }
         }
 
-        Assert.InRange(flips, 9, 11);
+        // Authored at 0.1 s a look, it would flash five times a second; it is held to the flashing rule.
+        Assert.InRange(flips, 5, 6);
         Assert.Equal(7, sign.LettersShown);
     }
 }
