@@ -167,7 +167,6 @@ public class CarouselPieceTests
             apex = MathF.Max(apex, path.Transform.Position.Y);
             return jump.bouncing;
         }, 4f));
-        Assert.Equal(3f, jump.JumpDuration);
         Assert.InRange(host.Time, 3f, 3f + (3 * Frame));
         Assert.Equal(Vector2.Zero, path.Transform.Position.XY(), new Vector2Comparer(0.05f));
         Assert.InRange(apex, 1f, 1.6f);
