@@ -32,6 +32,9 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
     private Vector2 _secondFinger;
     private int _frame;
 
+    /// <summary>Frames in which the mischief touched the screen: a test whose child never misbehaved proves nothing.</summary>
+    public int MischiefFrames { get; private set; }
+
     public void Read(RawInput raw)
     {
         goodMoves.Read(raw);
@@ -44,6 +47,7 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
             }
 
             raw.AddContact(7, _secondFinger);
+            MischiefFrames++;
             return;
         }
 
@@ -64,6 +68,7 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
             if (step.Held)
             {
                 raw.AddContact(0, step.At);
+                MischiefFrames++;
             }
         }
     }

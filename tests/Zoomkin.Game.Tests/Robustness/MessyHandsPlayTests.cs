@@ -62,7 +62,8 @@ public class MessyHandsPlayTests(ITestOutputHelper output)
         Assert.True(game.Host.RunUntil(() => loads.Count >= 2, Longest), $"{scene} with {mischief} never handed over");
         game.Host.RunFor(AfterTheHandOver);
 
-        output.WriteLine($"{scene} at {difficulty} with {mischief}: " + string.Join(", ", loads.Select(l => $"{l.Name} at {l.At:0.0} s")));
+        output.WriteLine($"{scene} at {difficulty} with {mischief} ({hands.MischiefFrames} frames): " + string.Join(", ", loads.Select(l => $"{l.Name} at {l.At:0.0} s")));
+        Assert.True(hands.MischiefFrames > 0, "the child never misbehaved");
         Assert.Empty(game.Errors);
         Assert.Contains(loads[1].Name, next);
         Assert.Equal(2, loads.Count);
