@@ -1,6 +1,8 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Input;
+using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Tests.Robustness;
@@ -19,6 +21,9 @@ public enum Mischief
 
     /// <summary>Taps all over while the screen fades in or out.</summary>
     TapsDuringTheFade,
+
+    /// <summary>Home held down from the moment the scene is done, through its fade, until well into the next one.</summary>
+    HomeHeldThroughTheFade,
 }
 
 /// <summary>
@@ -31,6 +36,8 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
     private readonly Queue<(Vector2 At, bool Held)> _planned = new();
     private Vector2 _secondFinger;
     private int _frame;
+    private bool _homeHeld;
+    private int _linesRead;
 
     /// <summary>Frames in which the mischief touched the screen: a test whose child never misbehaved proves nothing.</summary>
     public int MischiefFrames { get; private set; }
@@ -39,6 +46,7 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
     {
         goodMoves.Read(raw);
         _frame++;
+
         if (mischief == Mischief.SecondFinger)
         {
             if (_frame % 45 == 1)
@@ -51,7 +59,8 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
             return;
         }
 
-        if (raw.PrimaryHeld)
+        // A hold on Home, once begun, is not interrupted by the good moves.
+        if (raw.PrimaryHeld && !(_homeHeld && _planned.Count > 0))
         {
             return;
         }
@@ -93,6 +102,15 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
             case Mischief.TapsDuringTheFade when IsFading():
                 Tap(RandomPoint());
                 break;
+            case Mischief.HomeHeldThroughTheFade when !_homeHeld && SceneIsDone() && HomeButton() is { } home:
+                _homeHeld = true;
+                for (var f = 0; f < 150; f++)
+                {
+                    _planned.Enqueue((home, true));
+                }
+
+                _planned.Enqueue((home, false));
+                break;
         }
     }
 
@@ -103,6 +121,32 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
     }
 
     private Vector2 RandomPoint() => new(_random.Next(width), _random.Next(height));
+
+    private static Vector2? HomeButton()
+    {
+        if (SceneObject.Find(SceneUi.HomeButtonName)?.GetComponent<RectTransform>() is not { } button || Camera.Main is not { } camera)
+        {
+            return null;
+        }
+
+        var corners = new Vector3[4];
+        button.GetWorldCorners(corners);
+        var screen = camera.WorldToScreenPoint((corners[0] + corners[2]) / 2f);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>The game manager has begun the wait and the fade that end the scene.</summary>
+    private bool SceneIsDone()
+    {
+        var lines = Runtime.Current!.Log.Lines;
+        var done = false;
+        for (; _linesRead < lines.Count; _linesRead++)
+        {
+            done |= lines[_linesRead].Text.StartsWith("Start Coroutine SceneComplete", StringComparison.Ordinal);
+        }
+
+        return done;
+    }
 
     private static bool IsFading() =>
         GameManager.Instance?.GetComponent<SceneFader>()?.fadeOutUIImage is { Enabled: true };

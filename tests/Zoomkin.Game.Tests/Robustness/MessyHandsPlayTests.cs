@@ -40,7 +40,11 @@ public class MessyHandsPlayTests(ITestOutputHelper output)
         {
             foreach (var mischief in Enum.GetValues<Mischief>())
             {
-                data.Add(scene, difficulties[i++ % 2], mischief);
+                // The menu has no home button.
+                if (scene != "Main Scene" || mischief != Mischief.HomeHeldThroughTheFade)
+                {
+                    data.Add(scene, difficulties[i++ % 2], mischief);
+                }
             }
         }
 
@@ -65,7 +69,9 @@ public class MessyHandsPlayTests(ITestOutputHelper output)
         output.WriteLine($"{scene} at {difficulty} with {mischief} ({hands.MischiefFrames} frames): " + string.Join(", ", loads.Select(l => $"{l.Name} at {l.At:0.0} s")));
         Assert.True(hands.MischiefFrames > 0, "the child never misbehaved");
         Assert.Empty(game.Errors);
-        Assert.Contains(loads[1].Name, next);
+        // Home held as the scene goes may take the child to the menu instead; but only once, and a
+        // finger still down from the last scene does not count as a hold in the next.
+        Assert.Contains(loads[1].Name, mischief == Mischief.HomeHeldThroughTheFade ? [.. next, "Main Scene"] : next);
         Assert.Equal(2, loads.Count);
     }
 }
