@@ -22,7 +22,7 @@ public enum Mischief
     /// <summary>Taps all over while the screen fades in or out.</summary>
     TapsDuringTheFade,
 
-    /// <summary>Home held down from the moment the scene is done, through its fade, until well into the next one.</summary>
+    /// <summary>Home held down for five seconds from the moment the scene is done: through its fade and well into the next scene.</summary>
     HomeHeldThroughTheFade,
 }
 
@@ -104,7 +104,7 @@ internal sealed class MessyHands(IInputBackend goodMoves, Mischief mischief, int
                 break;
             case Mischief.HomeHeldThroughTheFade when !_homeHeld && SceneIsDone() && HomeButton() is { } home:
                 _homeHeld = true;
-                for (var f = 0; f < 150; f++)
+                for (var f = 0; f < 300; f++)
                 {
                     _planned.Enqueue((home, true));
                 }
