@@ -234,6 +234,8 @@ public sealed class FlyingCarouselMouseSequence : SceneSequence
                         : null;
                     if (head is not null)
                     {
+                        // Off first: the same balloon drawn again must glow again, not keep a glow long gone.
+                        head.EnableGlow = false;
                         head.EnableGlow = i == chosen;
                     }
                 }

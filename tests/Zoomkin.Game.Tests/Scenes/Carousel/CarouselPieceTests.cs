@@ -8,6 +8,7 @@ using Zoomkin.Game.Core;
 using Zoomkin.Game.Scenes.Carousel;
 using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Tests.Support;
+using Zoomkin.Game.Vfx;
 
 namespace Zoomkin.Game.Tests.Scenes.Carousel;
 
@@ -150,7 +151,7 @@ public class CarouselPieceTests
     }
 
     [Fact]
-    public void On_the_trampoline_a_bounce_rises_two_units_in_two_seconds_and_falls_back_in_two()
+    public void The_jump_onto_the_trampoline_takes_three_seconds_and_a_bounce_rises_two_units_in_two_and_falls_back_in_two()
     {
         using var host = SceneHost.WithScene(_ => new SceneObject("Trampoline"));
         var trampoline = host.Runtime.FindByName("Trampoline")!.Transform;
@@ -167,7 +168,7 @@ public class CarouselPieceTests
             apex = MathF.Max(apex, path.Transform.Position.Y);
             return jump.bouncing;
         }, 4f));
-        Assert.InRange(host.Time, jump.JumpDuration, jump.JumpDuration + (3 * Frame));
+        Assert.InRange(host.Time, 3f, 3f + (3 * Frame));
         Assert.Equal(Vector2.Zero, path.Transform.Position.XY(), new Vector2Comparer(0.05f));
         Assert.InRange(apex, 1f, 1.6f);
 
@@ -210,6 +211,54 @@ public class CarouselPieceTests
         Assert.True(sequence.HasSequenceRun);
         game.Host.RunFor(0.3f);
         Assert.All(mice, m => Assert.True(m.IsDestroyed));
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 5)] // the second highlight draws the first balloon again
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void In_the_closing_flock_a_balloon_glows_every_three_seconds_and_never_two_at_once(bool gentle, int seed)
+    {
+        using var game = new GameHost(seed: seed);
+        game.StartToMainScene();
+        var runner = RoutineRunner.AddTo(game);
+        var flock = gentle ? CarouselClosing.GentleFlock : CarouselClosing.LivelyFlock;
+        var sequence = game.Within(() => SceneObject.Instantiate(flock).GetComponent<FlyingCarouselMouseSequence>()!);
+        runner.Run(sequence.PlaySequence());
+
+        var glowing = new List<SceneObject>();
+        var starts = new List<float>();
+        var wasGlowing = new HashSet<SceneObject>();
+        var most = 0;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            glowing.Clear();
+            foreach (var mouse in sequence.FlyingMice)
+            {
+                if (mouse is { IsDestroyed: false } && mouse.Transform.Find(FlyingCarouselMouseSequence.BalloonHeadName)?.SceneObject is { } head
+                    && head.GetComponent<SpriteGlowAnimVFX>()!.IsPlaying)
+                {
+                    glowing.Add(head);
+                    if (!wasGlowing.Contains(head))
+                    {
+                        starts.Add(game.Host.Time);
+                    }
+                }
+            }
+
+            wasGlowing.Clear();
+            wasGlowing.UnionWith(glowing);
+            most = Math.Max(most, glowing.Count);
+            return !sequence.IsSequencePlaying;
+        }, 40f), "the flock never left the sky");
+
+        Assert.Equal(1, most);
+        var glows = string.Join(", ", starts.Select(t => t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.True(starts.Count > 0, "no balloon ever glowed");
+        Assert.True(starts.Zip(starts.Skip(1)).All(pair => MathF.Abs(pair.Second - pair.First - 3f) <= 2 * Frame)
+            && game.Host.Time - starts[^1] <= 3f + (2 * Frame), $"glows at {glows}, the flock gone at {game.Host.Time:0.00}");
         Assert.Empty(game.Errors);
     }
 
