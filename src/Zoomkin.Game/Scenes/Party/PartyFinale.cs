@@ -61,6 +61,12 @@ public static class PartyFinale
 
     public const float BigRocketHoverHigh = 1.7f;
 
+    /// <summary>
+    /// Half the width of the column up the middle that Zoomkin keeps out of while the big rocket is up:
+    /// the rocket's half-width (its touch circle), the reach of his own flame behind him, and a gap.
+    /// </summary>
+    public const float BigRocketClearance = 3f;
+
     /// <summary>The rise from below the screen to where the rocket hovers with its banner in full view.</summary>
     public const float BigRocketRiseTime = 2.2f;
 
