@@ -1,5 +1,6 @@
 using Xunit.Abstractions;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Demo;
@@ -12,7 +13,7 @@ namespace Zoomkin.Game.Tests.Layout;
 /// <summary>
 /// The party's goodbye is read while the big rocket hovers: from its first letter to a second after its
 /// last, the banner is whole on the screen, and neither Zoomkin's rocket flying about nor the subtitle bar
-/// lies on it.
+/// lies on it; nor does Zoomkin's rocket fly across the big rocket a child may touch.
 /// </summary>
 public class GoodbyeBannerInSightTests(ITestOutputHelper output)
 {
@@ -20,7 +21,7 @@ public class GoodbyeBannerInSightTests(ITestOutputHelper output)
     [InlineData(1280, 720, "English")]
     [InlineData(1024, 768, "French")]
     [InlineData(2560, 1080, "French")]
-    public void Nothing_lies_on_the_goodbye_while_it_is_written(int width, int height, string language)
+    public void Nothing_lies_on_the_goodbye_or_crosses_the_big_rocket_while_it_is_written(int width, int height, string language)
     {
         using var game = new GameHost(preferences: new Dictionary<string, string> { ["difficulty"] = "Normal", ["language"] = language },
             width: width, height: height, input: new DemoPlayer(seed: 5));
@@ -46,6 +47,7 @@ public class GoodbyeBannerInSightTests(ITestOutputHelper output)
                 var view = ScreenTargets.WorldBox(ViewBounds(), game.Host.WorldToScreen);
                 var banner = ScreenTargets.WorldBox(goodbye.SceneObject.GetComponentsInChildren<SpriteRenderer>().First().WorldBounds, game.Host.WorldToScreen);
                 var bar = ScreenTargets.RectBox(SceneObject.Find(ScreenTargets.SubtitleBarName)!.GetComponent<RectTransform>()!, game.Host.WorldToScreen);
+                var bigRocket = ScreenTargets.WorldBox(SceneObject.Find("Big Rocket")!.GetComponentInChildren<CircleCollider2D>()!.Bounds, game.Host.WorldToScreen);
                 var rocket = SceneObject.Find(ZoomkinCharacter.ObjectName)!.GetComponentsInChildren<SpriteRenderer>()
                     .Where(r => r.Sprite is not null).Select(r => ScreenTargets.WorldBox(r.WorldBounds, game.Host.WorldToScreen)).ToList();
                 if (banner.Min.X < view.Min.X || banner.Max.X > view.Max.X || banner.Min.Y < view.Min.Y || banner.Max.Y > view.Max.Y)
@@ -61,6 +63,11 @@ public class GoodbyeBannerInSightTests(ITestOutputHelper output)
                 if (rocket.Any(part => part.Intersects(banner)))
                 {
                     faults.Add($"{game.Host.Time:0.00} s: Zoomkin's rocket flies over the banner");
+                }
+
+                if (rocket.Any(part => part.Intersects(bigRocket)))
+                {
+                    faults.Add($"{game.Host.Time:0.00} s: Zoomkin's rocket flies across the big rocket");
                 }
             });
         }

@@ -7,6 +7,7 @@ using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Demo;
 using Zoomkin.Game.Scenes.Anatomy;
+using Zoomkin.Game.Scenes.MainMenu;
 using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Tests.Support;
 
@@ -17,6 +18,8 @@ public enum Moment
 {
     Menu,
     Settings,
+    GrownUps,
+    About,
     RocketLaunch,
     CatchTheShape,
     Carousel,
@@ -75,15 +78,18 @@ internal sealed class LayoutStage : IDisposable
         {
             case Moment.Menu:
             case Moment.Settings:
+            case Moment.GrownUps:
+            case Moment.About:
                 Game.StartToMainScene();
                 Await(() => Game.Within(() => SceneObject.Find("Launch Pad 4")) is not null, "the launch pads");
                 Host.RunFor(1f);
-                if (Moment == Moment.Settings)
+                if (Moment != Moment.Menu)
                 {
-                    TapControl("Settings Button");
+                    ButtonFinger.Tap(Host, "Settings Button");
                     Host.RunFor(0.5f);
                 }
 
+                OpenGrownUpsPages();
                 break;
             case Moment.RocketLaunch:
                 Load("Rocket Launch Scene");
@@ -107,7 +113,7 @@ internal sealed class LayoutStage : IDisposable
                 Await(() => anatomy.IsWaitingForAnswer, "a body part asked for");
                 if (Moment == Moment.DressUp)
                 {
-                    TapControl(AnatomyScene.NextButtonName);
+                    ButtonFinger.Hold(Host, AnatomyScene.NextButtonName);
                     Await(() => anatomy.ClothControllers.Count == 6 && anatomy.ClothControllers.All(c => c is { HasStarted: true, IsBusy: false }),
                         "the clothes at rest");
                 }
@@ -136,13 +142,18 @@ internal sealed class LayoutStage : IDisposable
     private void Await(Func<bool> condition, string what, float patience = Patience) =>
         Assert.True(Host.RunUntil(condition, patience), $"{Moment}: never reached {what}");
 
-    private void TapControl(string name)
+    /// <summary>The grown-ups' card through its held gate, or the About page through its button on the child's card.</summary>
+    private void OpenGrownUpsPages()
     {
-        var box = Game.Within(() => SceneObject.Find(name)!.GetComponent<RectTransform>()!);
-        var corners = new Vector3[4];
-        Game.Within(() => box.GetWorldCorners(corners));
-        var middle = (corners[0] + corners[2]) / 2f;
-        Host.TapWorld(new Vector2(middle.X, middle.Y));
-        Host.Step(2);
+        if (Moment == Moment.GrownUps)
+        {
+            ButtonFinger.Hold(Host, GrownUpsSettings.GateName, GrownUpsSettings.GateHoldSeconds + 0.2f);
+            Await(() => Game.Within(() => SceneObject.FindFirstComponent<MainMenuController>()!.IsGrownUpsCardShown), "the grown-ups' card");
+        }
+        else if (Moment == Moment.About)
+        {
+            ButtonFinger.Tap(Host, AboutPage.ButtonName);
+            Await(() => Game.Within(() => SceneObject.Find(AboutPage.PanelName)) is { ActiveInHierarchy: true }, "the About page");
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Game.Scenes.Carousel;
+using Zoomkin.Game.Scenes.MainMenu;
 
 namespace Zoomkin.Game.Tests.Layout;
 
@@ -18,14 +19,24 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     /// <summary>Boxes that share a strip this thin only touch: antialiased edges, not a covered target.</summary>
     private const float Touching = 2f;
 
-    /// <summary>The grown-ups' small check boxes in the settings: deliberately not made for a child's finger.</summary>
-    private static readonly string[] GrownUpsSwitches = ["Toggle Debug Mode", "Toggle Click To Drag"];
+    /// <summary>
+    /// The grown-ups' controls in the settings, deliberately not made for a child's finger: the held gate to
+    /// their card, the switches on it, and the button to the About page. The way back from each stays child-sized.
+    /// </summary>
+    private static readonly string[] GrownUpsControls =
+        [GrownUpsSettings.GateName, "Toggle Debug Mode", "Toggle Click To Drag", AboutPage.ButtonName];
 
     /// <summary>What each moment is about, so that a collector finding nothing cannot pass for a clear screen.</summary>
     private static readonly Dictionary<Moment, string[]> MustSee = new()
     {
         [Moment.Menu] = ["Title", "Scene1 Button", "Flag French"],
-        [Moment.Settings] = ["Toggle French", "TextDebugMode", "Application Version", "Close Button"],
+        [Moment.Settings] =
+        [
+            "Toggle French", "Toggle Normal", "Toggle Music", GrownUpsSettings.GateName, "TextGrownUpsGate", AboutPage.ButtonName,
+            "Application Version", "Close Button",
+        ],
+        [Moment.GrownUps] = ["TextGrownUpsPanel", "Toggle Debug Mode", "TextDebugMode", "Toggle Click To Drag", "TextClickToDrag", GrownUpsSettings.BackButtonName],
+        [Moment.About] = ["TextAboutTitle", AboutPage.ListName + " 1", AboutPage.ListName + " 2", "About Close Button"],
         [Moment.RocketLaunch] = ["Red Button", "TextLaunch"],
         [Moment.CatchTheShape] = ["Score Slot 1", "Home Button"],
         [Moment.Carousel] = ["Balloon_", "Mouse_", "Home Button"],
@@ -79,7 +90,7 @@ public class ScreenLayoutTests(ITestOutputHelper output)
                 faults.Add($"{target} is cut off by the edge of the view {view.Min.X:0},{view.Min.Y:0} to {view.Max.X:0},{view.Max.Y:0}");
             }
 
-            if (target.Kind == TargetKind.Touch && !GrownUpsSwitches.Contains(target.Name) && MathF.Min(target.Box.Size.X, target.Box.Size.Y) < smallest)
+            if (target.Kind == TargetKind.Touch && !GrownUpsControls.Contains(target.Name) && MathF.Min(target.Box.Size.X, target.Box.Size.Y) < smallest)
             {
                 faults.Add($"{target} is smaller than {smallest:0} px across");
             }

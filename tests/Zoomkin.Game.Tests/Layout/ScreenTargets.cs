@@ -98,7 +98,8 @@ internal static class ScreenTargets
         AddWorldTouchables(runtime, found, worldToScreen);
         AddSceneReadables(runtime, found, worldToScreen);
 
-        // A panel over a dimmed screen (the settings) hides everything behind it: only what it holds counts then.
+        // A panel over a dimmed screen (the settings) hides everything behind it, and a page laid over that
+        // panel (the About page) hides the panel's card in turn: only what the front-most one holds counts then.
         if (Modal(runtime) is { } modal)
         {
             found.RemoveAll(t => t.Owner != bar && !t.Owner.Transform.IsChildOf(modal.Transform));
@@ -107,21 +108,26 @@ internal static class ScreenTargets
         return found;
     }
 
+    /// <summary>The last drawn of the shades that cover a whole canvas: children are drawn after their parents, later siblings after earlier ones.</summary>
     private static SceneObject? Modal(Runtime runtime)
     {
+        SceneObject? front = null;
         foreach (var root in runtime.EnumerateRoots().ToList())
         {
-            foreach (var shade in root.GetComponentsInChildren<UiImage>())
+            foreach (var canvas in root.GetComponentsInChildren<Canvas>())
             {
-                if (shade.RaycastTarget && shade.Sprite is null && shade.Color.A >= 0.5f && shade.GetComponent<RectTransform>() is { } rect &&
-                    shade.Transform.Parent?.SceneObject.GetComponent<Canvas>() is { } canvas && rect.Size.X >= canvas.Size.X && rect.Size.Y >= canvas.Size.Y)
+                foreach (var shade in canvas.SceneObject.GetComponentsInChildren<UiImage>())
                 {
-                    return shade.SceneObject;
+                    if (shade.SceneObject != canvas.SceneObject && shade.SceneObject.ActiveInHierarchy && shade.RaycastTarget && shade.Sprite is null &&
+                        shade.Color.A >= 0.5f && shade.GetComponent<RectTransform>() is { } rect && rect.Size.X >= canvas.Size.X && rect.Size.Y >= canvas.Size.Y)
+                    {
+                        front = shade.SceneObject;
+                    }
                 }
             }
         }
 
-        return null;
+        return front;
     }
 
     private static void AddWorldTouchables(Runtime runtime, List<ScreenTarget> found, Func<Vector2, Vector2> worldToScreen)

@@ -5,6 +5,7 @@ using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.MainMenu;
 
@@ -20,6 +21,10 @@ public static class AboutPage
     public const string ButtonName = "About Button";
     public const string PanelName = "About Panel";
     public const string ListName = "About List";
+    public const string ListsName = "About Lists";
+
+    /// <summary>The two columns side by side, canvas units.</summary>
+    private const float ListsWidth = 1720f;
 
     /// <summary>Where the lists end and the licence texts begin.</summary>
     public const string LicenceTextsHeading = "## Licence texts";
@@ -34,12 +39,16 @@ public static class AboutPage
         page.AddComponent<UiImage>().Color = MenuUi.Ink.WithAlpha(0.98f);
         MenuUi.AddLabel("TextAboutTitle", page, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1200f, 90f), 60f, MenuUi.StarYellow);
         MenuUi.AddButton("About Close Button", page, "Sprites/UI/ButtonClose", new Vector2(1f, 1f), new Vector2(-90f, -90f),
-            new Vector2(130f, 130f), () => page.SetActive(false));
+            new Vector2(150f, 150f), () => page.SetActive(false));
 
-        // The program's libraries on the left; the font, the voices and the tools on the right.
+        // The program's libraries on the left; the font, the voices and the tools on the right. The two
+        // columns shrink together on a canvas narrower than they are wide, so no line runs off a side, and
+        // they start below the close button.
+        var lists = MenuUi.AddRect(ListsName, page, new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(ListsWidth, 880f)).SceneObject;
+        lists.AddComponent<CanvasWidthScale>().width = ListsWidth;
         var sections = Sections(page.Runtime.Resources.LoadText(NoticesPath));
-        AddColumn(page, ListName + " 1", -440f, sections.Count > 0 ? sections[0] : string.Empty);
-        AddColumn(page, ListName + " 2", 440f, string.Join("\n\n", sections.Skip(1)));
+        AddColumn(lists, ListName + " 1", -440f, sections.Count > 0 ? sections[0] : string.Empty);
+        AddColumn(lists, ListName + " 2", 440f, string.Join("\n\n", sections.Skip(1)));
         page.SetActive(false);
 
         // Bottom left, inside the card's rounded corner, between the music row and the version line.
@@ -96,9 +105,9 @@ public static class AboutPage
         return sections;
     }
 
-    private static void AddColumn(SceneObject page, string name, float x, string content)
+    private static void AddColumn(SceneObject lists, string name, float x, string content)
     {
-        var column = MenuUi.AddRect(name, page, new Vector2(0.5f, 0.5f), new Vector2(x, -60f), new Vector2(840f, 880f));
+        var column = MenuUi.AddRect(name, lists, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(840f, 880f));
         var text = column.SceneObject.AddComponent<RichText>();
         text.Text = content;
         text.FontSize = 24f;

@@ -53,6 +53,20 @@ public static class PartyFinale
     /// <summary>The hover with the banner in full view: long enough to type the word and let it be read.</summary>
     public const float BigRocketHoverTime = 3f;
 
+    /// <summary>
+    /// The heights the rocket drifts up between while it hovers: its nose keeps below the ringed planet
+    /// and its banner above the subtitle bar.
+    /// </summary>
+    public const float BigRocketHoverLow = 1.35f;
+
+    public const float BigRocketHoverHigh = 1.7f;
+
+    /// <summary>
+    /// Half the width of the column up the middle that Zoomkin keeps out of while the big rocket is up:
+    /// the rocket's half-width (its touch circle), the reach of his own flame behind him, and a gap.
+    /// </summary>
+    public const float BigRocketClearance = 3f;
+
     /// <summary>The rise from below the screen to where the rocket hovers with its banner in full view.</summary>
     public const float BigRocketRiseTime = 2.2f;
 
@@ -97,8 +111,8 @@ public static class PartyFinale
             initialWaypoints =
             [
                 PartyProps.Waypoint("Big Rocket Start", BigRocketStart, 0f),
-                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, 1.7f, 0f), TimeToReachPoint = BigRocketRiseTime, isUpdateLinear = true },
-                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, 2.1f, 0f), TimeToReachPoint = BigRocketHoverTime, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Up", position = new Vector3(0f, BigRocketHoverLow, 0f), TimeToReachPoint = BigRocketRiseTime, isUpdateLinear = true },
+                new WaypointData { AssetName = "Big Rocket Hover", position = new Vector3(0f, BigRocketHoverHigh, 0f), TimeToReachPoint = BigRocketHoverTime, isUpdateLinear = true },
                 new WaypointData { AssetName = "Big Rocket Away", position = new Vector3(0f, 15f, 0f), TimeToReachPoint = 1.8f, isUpdateLinear = true },
             ],
         };

@@ -19,8 +19,16 @@ namespace Zoomkin.Game.Scenes.Party;
 /// </summary>
 public static class PartyScene
 {
-    /// <summary>The lantern hangs where the ringed planet usually is: it floats high between the lantern and the rising rocket instead, at every screen shape.</summary>
-    private static readonly ObjectTemplate PartyPlanets = SpaceBackdrop.WithPlanets(new(new PlanetSpot(new Vector2(-2.3f, 4.2f), StaysPut: true), PlanetSpots.Default.Green));
+    /// <summary>
+    /// The lantern hangs where the ringed planet usually is: it floats high between the lantern and the
+    /// hovering big rocket instead, at every screen shape. The green planet keeps to the top right corner,
+    /// a little higher than usual: a 4:3 screen brings it in over the bubble wand, which floats below it.
+    /// </summary>
+    private static readonly ObjectTemplate PartyPlanets = SpaceBackdrop.WithPlanets(new(
+        new PlanetSpot(new Vector2(-2.3f, 4.2f), StaysPut: true), new PlanetSpot(new Vector2(7.7f, 4.2f))));
+
+    /// <summary>Where the bubble wand floats, clear of the green planet above it at every screen shape.</summary>
+    public static readonly Vector2 BubbleWandPlace = new(5.3f, 1.95f);
 
     public const string ScoreEventPath = PartyProps.ScoreEventPath;
     public const string GameOverEventPath = "Events/PartyGameOver";
@@ -94,7 +102,7 @@ public static class PartyScene
 
         PartyProps.AddSomersaultMouse(ground, new Vector2(-6.05f, 2.35f));
         PartyProps.AddConfettiPopper(ground, new Vector2(6.05f, 1.95f));
-        PartyProps.AddBubbleWand(new Vector2(5.3f, 2.3f));
+        PartyProps.AddBubbleWand(BubbleWandPlace);
         AddFlyingCharacter(settings);
         new SceneObject("Balloons").AddComponent<PlaySequenceOnStart>().sequencePrefab = PartyFinale.BalloonsSequence;
 

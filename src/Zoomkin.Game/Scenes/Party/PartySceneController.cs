@@ -159,7 +159,9 @@ public sealed class PartySceneController : SceneController
         _playableAudioAsset?.PlayVoiceAsset(WellDoneKey, true, true);
         _playableAudioAsset?.PlayAudioAsset(MusicGameOverKey);
         // A child's finale: the short credits and the high five (or the big mouse's goodbye wave),
-        // then the rocket takes the goodbye banner up and away.
+        // then the rocket takes the goodbye banner up and away. Zoomkin keeps to one side from now on, so
+        // he is well out of the rocket's way, not across its nose, by the time it rises.
+        SceneObject.FindFirstComponent<PartyZoomkinController>()?.KeepClearOfMiddle(PartyFinale.BigRocketClearance);
         if (CreditsSequencePrefab is not null)
         {
             _creditsSequence = Instantiate(CreditsSequencePrefab).GetComponent<SceneSequence>();

@@ -12,7 +12,7 @@ namespace Zoomkin.Game.Scenes.Party;
 /// <summary>
 /// The flying character at the party: he waves, and flies to a new random point at a fixed interval
 /// and whenever he is touched. The points lie anywhere across the screen, up to half a unit beyond
-/// either edge, within a vertical band.
+/// either edge, within a vertical band; once told to keep clear of the middle, only on his own side.
 /// </summary>
 public sealed class PartyZoomkinController : Component
 {
@@ -32,6 +32,19 @@ public sealed class PartyZoomkinController : Component
     private AnimationController? _anim;
     private GameCharacterController? _character;
 
+    /// <summary>Half the width of the column up the middle he keeps out of; none while zero.</summary>
+    private float _clearColumn;
+
+    /// <summary>
+    /// From now on he flies on his own side of a column up the middle of the screen (the big rocket's, at
+    /// the goodbye), never across it; he turns towards his side at once.
+    /// </summary>
+    public void KeepClearOfMiddle(float halfWidth)
+    {
+        _clearColumn = halfWidth;
+        RandomizeRocketPath();
+    }
+
     public void RandomizeRocketPath()
     {
         if (zoomkinTargetWaypoint is null)
@@ -40,7 +53,18 @@ public sealed class PartyZoomkinController : Component
         }
 
         var halfWidth = (GameManager.Instance?.WorldWidth ?? 0f) / 2f;
-        var x = GameRandom.Range(-EdgeMargin - halfWidth, halfWidth + EdgeMargin);
+        float x;
+        if (_clearColumn > 0f)
+        {
+            // The side he is on, so that the way there does not cross the middle either.
+            var side = Transform.Position.X < 0f ? -1f : 1f;
+            x = side * GameRandom.Range(_clearColumn, halfWidth + EdgeMargin);
+        }
+        else
+        {
+            x = GameRandom.Range(-EdgeMargin - halfWidth, halfWidth + EdgeMargin);
+        }
+
         var y = GameRandom.Range(Yaxis.From, Yaxis.To);
         zoomkinTargetWaypoint.position = new Vector3(x, y, 0f);
         _character?.waypointQueue?.AddWaypoint(zoomkinTargetWaypoint);

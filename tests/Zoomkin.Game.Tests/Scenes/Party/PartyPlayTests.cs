@@ -198,7 +198,7 @@ public class PartyPlayTests(ITestOutputHelper output)
         Vector2[] spots =
         [
             new(0f, -0.9f), new(-8.7f, -4.9f), new(8.7f, 4.9f), new(0f, 4.9f), // sky, corners clear of the home button, the top edge
-            new(-6.05f, -1.55f), new(6.05f, -1.95f), new(5.3f, 2.3f), // the mouse, the popper, the wand
+            new(-6.05f, -1.55f), new(6.05f, -1.95f), PartyScene.BubbleWandPlace, // the mouse, the popper, the wand
         ];
 
         var tick = 0;
