@@ -75,10 +75,12 @@ internal static class GrownUpsSettings
         var (clickToDrag, _) = AddSwitch(column, "Toggle Click To Drag", "TextClickToDrag");
         clickToDrag.onValueChanged.AddListener(controller.ToggleClickToDrag);
         controller.toggleClickToDrag = clickToDrag;
+
+        PlayAidRows.Add(column, controller);
     }
 
     /// <summary>A check box with its label, the whole row catching the finger.</summary>
-    private static (UiToggle Toggle, RichText Label) AddSwitch(SceneObject column, string name, string labelKey)
+    public static (UiToggle Toggle, RichText Label) AddSwitch(SceneObject column, string name, string labelKey)
     {
         var row = MenuUi.AddRect(name, column, Top, Vector2.Zero, RowSize).SceneObject;
         row.AddComponent<UiImage>().Color = Color.Clear;
