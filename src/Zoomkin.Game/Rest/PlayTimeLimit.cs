@@ -26,6 +26,10 @@ public sealed class PlayTimeLimit : Component
 
     private const string DateFormat = "yyyy-MM-dd";
 
+    // Asked every frame: built once.
+    private static readonly string RestSceneName = RestScene.SceneName;
+    private static readonly string MenuSceneName = Scenes.MainMenu.MainMenuScene.SceneName;
+
     private float _played;
     private float _sinceUp;
     private bool _sent;
@@ -110,7 +114,7 @@ public sealed class PlayTimeLimit : Component
     protected override void OnUpdate()
     {
         var scene = Runtime.Scenes.ActiveScene?.Name;
-        if (scene == RestScene.SceneName || _sent)
+        if (scene == RestSceneName || _sent)
         {
             return;
         }
@@ -136,7 +140,7 @@ public sealed class PlayTimeLimit : Component
 
         _sinceUp += Runtime.Time.UnscaledDeltaTime;
         // The menu is no game to finish; a game that runs on past its grace is ended for the child.
-        if ((scene == Scenes.MainMenu.MainMenuScene.SceneName || _sinceUp >= GraceSeconds) && GameManager.Instance is { } manager &&
+        if ((scene == MenuSceneName || _sinceUp >= GraceSeconds) && GameManager.Instance is { } manager &&
             manager.coroutineSceneComplete is { } complete)
         {
             manager.SetNextScene(GameScene.SceneEnum.sceneRest, manager.GameDifficulty);
