@@ -68,6 +68,7 @@ public sealed class Scanner : IRawInputFilter
     private Scene? _scene;
     private Vector2 _devicePointer = new(float.NaN);
     private float _deviceLeads;
+    private bool _deviceWasDown;
 
     public float StepSeconds { get; set; } = DefaultStepSeconds;
 
@@ -103,7 +104,7 @@ public sealed class Scanner : IRawInputFilter
         IsHighlighting = false;
         var runtime = Runtime.Current;
         var controller = runtime is null ? null : SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<SceneController>();
-        if (runtime is not null && DeviceTakesOver(raw.PointerPosition, runtime.Time.UnscaledDeltaTime))
+        if (runtime is not null && DeviceTakesOver(raw, runtime.Time.UnscaledDeltaTime))
         {
             controller = null;
         }
@@ -294,22 +295,22 @@ public sealed class Scanner : IRawInputFilter
     }
 
     /// <summary>
-    /// Whether a grown-up's pointer leads now: the device's pointer travelled <see cref="HandOverDistance"/>
-    /// from where it rested, and for <see cref="HandOverSeconds"/> after its last move.
+    /// Whether a grown-up's pointer leads now: a mouse moved <see cref="HandOverDistance"/> without a
+    /// button down, or a finger that slid that far on the glass (a switch's touch stays where it lands),
+    /// and for <see cref="HandOverSeconds"/> after the pointer last moved.
     /// </summary>
-    private bool DeviceTakesOver(Vector2 pointer, float delta)
+    private bool DeviceTakesOver(RawInput raw, float delta)
     {
-        if (float.IsNaN(_devicePointer.X))
+        var pointer = raw.PointerPosition;
+        var down = raw.PrimaryHeld || raw.ContactCount > 0;
+        if (float.IsNaN(_devicePointer.X) || (down && !_deviceWasDown))
         {
+            // A touch lands wherever it likes: its first point is no move.
             _devicePointer = pointer;
         }
 
-        if (Vector2.Distance(pointer, _devicePointer) >= HandOverDistance)
-        {
-            _devicePointer = pointer;
-            _deviceLeads = HandOverSeconds;
-        }
-        else if (_deviceLeads > 0f && pointer != _devicePointer)
+        _deviceWasDown = down;
+        if (Vector2.Distance(pointer, _devicePointer) >= HandOverDistance || (_deviceLeads > 0f && pointer != _devicePointer))
         {
             _devicePointer = pointer;
             _deviceLeads = HandOverSeconds;
