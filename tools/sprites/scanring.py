@@ -8,12 +8,14 @@ from svgkit import Svg, circle, write
 
 SIZE = 200
 CENTRE = SIZE / 2
-RADIUS = 84
+RADIUS = 80
 
 
 def build():
     svg = Svg(SIZE, SIZE)
-    svg.add(circle(CENTRE, CENTRE, RADIUS, None, "ink", 26),
-            circle(CENTRE, CENTRE, RADIUS, None, "uiYellow", 16),
+    # A soft white halo outside sets it apart from the yellow rims the art already has.
+    svg.add(circle(CENTRE, CENTRE, RADIUS + 10, None, "white", 10, extra='stroke-opacity="0.35"'),
+            circle(CENTRE, CENTRE, RADIUS, None, "ink", 30),
+            circle(CENTRE, CENTRE, RADIUS, None, "uiYellow", 20),
             circle(CENTRE, CENTRE - 2, RADIUS, None, "white", 4, extra='stroke-opacity="0.55" stroke-dasharray="60 470"'))
     write("UI/ScanRing.svg", svg)

@@ -143,6 +143,7 @@ public sealed class PlayTimeLimit : Component
         if ((scene == MenuSceneName || _sinceUp >= GraceSeconds) && GameManager.Instance is { } manager &&
             manager.coroutineSceneComplete is { } complete)
         {
+            _sent = true;
             manager.SetNextScene(GameScene.SceneEnum.sceneRest, manager.GameDifficulty);
             StartRoutine(complete);
         }

@@ -21,7 +21,6 @@ public static class RestScene
     public const string GoodbyeKey = "SeeYouSoon";
     public const string GoodbyeAssetPath = "AudioAssets/Rest/SeeYouSoon";
     public const string GateName = "Rest Gate";
-    public const string MessageName = "Rest Message";
 
     public static string SceneName => GameScene.GetSceneName(GameScene.SceneEnum.sceneRest);
 
@@ -31,7 +30,7 @@ public static class RestScene
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();
-        SceneObject.Instantiate(SpaceBackdrop.Template);
+        var backdrop = SceneObject.Instantiate(SpaceBackdrop.Template);
 
         var controllerObject = new SceneObject("Rest Controller");
         controllerObject.AddComponent<PlayableAudioAsset>().audioAssets = resources.Load<AudioAsset>(GoodbyeAssetPath) is { } goodbye ? [goodbye] : [];
@@ -40,14 +39,15 @@ public static class RestScene
         var zoomkin = SceneObject.Instantiate(ZoomkinCharacter.Template);
         zoomkin.Transform.Position = new Vector3(0f, -0.6f, 0f);
         controller.zoomkin = zoomkin;
+        controller.stellarObjects = backdrop.GetComponentInChildren<StellarObjectsController>();
 
         var canvas = SceneUi.AddMainCanvas(camera);
         SceneUi.AddSubtitleLine(canvas, resources.Load<GameSettings>(GameManager.GameSettingsPathPrefix + SetupPlayerPrefs.GetDifficulty()));
-        var message = MenuUi.AddLabel(GoodbyeKey, canvas.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(1500f, 200f), 78f,
+        // In the middle of the sky, clear of the planets in the corners.
+        var message = MenuUi.AddLabel(GoodbyeKey, canvas.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(1150f, 200f), 72f,
             MenuUi.StarYellow);
         message.HorizontalAlignment = HorizontalAlignment.Center;
         controller.message = message.SceneObject;
-        message.SceneObject.Name = MessageName;
 
         var gate = SceneUi.AddHoldButton(canvas.SceneObject, GateName, "Sprites/UI/ButtonGrownUps", new Vector2(1f, 0f), new Vector2(-110f, 110f),
             new Vector2(120f, 120f), GrownUpsSettings.GateHoldSeconds, controller.OpenGate);
@@ -55,5 +55,6 @@ public static class RestScene
             MenuUi.FurLight);
         label.HorizontalAlignment = HorizontalAlignment.Right;
         label.OutlineWidth = 0f;
+        controller.gate = gate.SceneObject;
     }
 }

@@ -27,6 +27,11 @@ public sealed class RestSceneController : Component
 
     public SceneObject? message;
 
+    public Backdrop.StellarObjectsController? stellarObjects;
+
+    /// <summary>The grown-ups' padlock: out of the way of the goodbye's subtitle until the calm screen.</summary>
+    public SceneObject? gate;
+
     private bool _gateOpened;
 
     /// <summary>The goodbye has been said and Zoomkin is home: only the calm screen is left.</summary>
@@ -75,6 +80,7 @@ public sealed class RestSceneController : Component
     private IEnumerator Goodbye()
     {
         message?.SetActive(false);
+        gate?.SetActive(false);
         zoomkin?.GetComponent<Zoomkin.Engine.Animation.AnimationController>()?.Play(ZoomkinCharacter.WaveState);
         // The scene fades in first; the goodbye is said once the child can see him.
         yield return new WaitSeconds(1f);
@@ -107,6 +113,9 @@ public sealed class RestSceneController : Component
     {
         zoomkin?.SetActive(false);
         message?.SetActive(true);
+        gate?.SetActive(true);
+        // Nothing shoots across a screen meant to be left alone.
+        stellarObjects?.StopSpawning();
         IsCalm = true;
         yield break;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zoomkin.Engine.Core;
+using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.Demo;
@@ -16,8 +17,16 @@ public sealed class ScanRing : EngineSystem
     public const string RingName = "Scan Ring";
     public const string SpritePath = "Sprites/UI/ScanRing";
 
-    /// <summary>The ring's diameter as a share of the screen's height: 158 px at 1280 × 720.</summary>
+    /// <summary>The ring's diameter as a share of the screen's height around a thing of no known size (a button): 158 px at 1280 × 720.</summary>
     public const float SizeOfScreen = 0.22f;
+
+    /// <summary>Around a thing it can measure, the ring is this much wider than it, within these shares of the screen's height.</summary>
+    public const float Margin = 1.1f;
+
+    public const float SmallestOfScreen = 0.14f;
+    public const float LargestOfScreen = 0.5f;
+
+    private static readonly List<Collider2D> UnderRing = [];
 
     public const float PickedScale = 0.7f;
     private const float BreathSeconds = 1.2f;
@@ -47,7 +56,7 @@ public sealed class ScanRing : EngineSystem
         _root!.SetActive(true);
         var width = Runtime.Backends.Render.ScreenWidth;
         var height = Runtime.Backends.Render.ScreenHeight;
-        var size = SizeOfScreen * height;
+        var size = SizeAround(camera, scanner.Highlight, height);
         _breath = (_breath + Runtime.Time.UnscaledDeltaTime) % BreathSeconds;
         var grow = 1f + (BreathGrowth * MathF.Sin(_breath / BreathSeconds * MathF.Tau));
         _ring!.Place(Vector2.Zero, DemoAim.ToScreen(camera, scanner.Highlight, width, height), new Vector2(size * grow, size * grow));
@@ -58,6 +67,34 @@ public sealed class ScanRing : EngineSystem
             var small = size * PickedScale;
             _picked.Place(Vector2.Zero, DemoAim.ToScreen(camera, scanner.Picked, width, height), new Vector2(small, small));
         }
+    }
+
+    /// <summary>Wide enough to go round the smallest thing that catches a touch at the point, so a big piece is ringed whole.</summary>
+    private static float SizeAround(Camera camera, Vector2 world, int height)
+    {
+        UnderRing.Clear();
+        var count = Physics2D.OverlapPointAll(world, UnderRing);
+        var extent = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var bounds = UnderRing[i].Bounds;
+            // The box's diagonal: the ring goes round the whole piece, not inside it like a porthole.
+            var size = Vector2.Distance(bounds.Max, bounds.Min);
+            if (size > 0.01f)
+            {
+                extent = MathF.Min(extent, size);
+            }
+        }
+
+        if (extent == float.MaxValue)
+        {
+            return SizeOfScreen * height;
+        }
+
+        var centre = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        var edge = camera.WorldToScreenPoint(new Vector3(world.X + (extent / 2f), world.Y, 0f));
+        var pixels = MathF.Abs(edge.X - centre.X) * 2f * Margin;
+        return Math.Clamp(pixels, SmallestOfScreen * height, LargestOfScreen * height);
     }
 
     private void Build()

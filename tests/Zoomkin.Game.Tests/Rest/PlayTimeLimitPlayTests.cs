@@ -47,7 +47,7 @@ public class PlayTimeLimitPlayTests
         // Zoomkin says goodbye, with its subtitle, and flies home; the calm screen stays.
         Assert.True(game.Host.RunUntil(() => game.Within(() => RestController(game)?.IsCalm == true), 20f), "the goodbye never ended");
         Assert.Contains(game.Host.AudioBackend.Played, p => p.Clip.Contains("voice_en_SeeYouSoon", StringComparison.Ordinal));
-        Assert.Contains(game.Host.LogLines, l => l.Text.Contains("That's all for today! See you soon!", StringComparison.Ordinal));
+        Assert.Contains(game.Host.LogLines, l => l.Text.Replace('\u00a0', ' ').Contains("That's all for today! See you soon!", StringComparison.Ordinal));
         game.Host.RunFor(30f);
         Assert.Equal(RestScene.SceneName, game.Runtime.Scenes.ActiveScene?.Name);
         Assert.Empty(game.Errors);

@@ -41,7 +41,8 @@ internal static class PlayAidRows
         });
 
         var playRow = MenuUi.AddRect("Play Time Row", column, Top, Vector2.Zero, GrownUpsSettings.RowSize).SceneObject;
-        var label = MenuUi.AddLabel("TextPlayTime", playRow, Left, new Vector2(300f, 0f), new Vector2(560f, 80f), 44f, Color.White);
+        // Its words start where the switches' words do, past their check boxes.
+        var label = MenuUi.AddLabel("TextPlayTime", playRow, Left, new Vector2(340f, 0f), new Vector2(440f, 80f), 44f, Color.White);
         label.HorizontalAlignment = HorizontalAlignment.Left;
         var chip = AddChip(playRow, PlayTimeButtonName, "TextPlayTimeOff");
         ShowMinutes(chip, PlayTimeLimit.StoredMinutes(runtime.Preferences));
