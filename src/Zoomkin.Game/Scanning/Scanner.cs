@@ -16,7 +16,7 @@ namespace Zoomkin.Game.Scanning;
 /// moves a finger for the child: a tap, a held button, a finger kept on a moving shape, or for a piece
 /// a pick first and then a second round through the places it can go. It works on the device's raw
 /// report, so every scene sees an ordinary finger and no game logic is called. While a grown-up looks
-/// after the scene (a settings card open), or no scene controller answers, the device passes through.
+/// after the scene (a settings card open), no scene controller answers, or the demo child plays, the device passes through.
 /// </summary>
 public sealed class Scanner : IRawInputFilter
 {
@@ -104,7 +104,7 @@ public sealed class Scanner : IRawInputFilter
         IsHighlighting = false;
         var runtime = Runtime.Current;
         var controller = runtime is null ? null : SceneObject.FindWithTag(SceneController.GameControllerTag)?.GetComponent<SceneController>();
-        if (runtime is not null && DeviceTakesOver(raw, runtime.Time.UnscaledDeltaTime))
+        if (runtime is not null && (runtime.Backends.Input is DemoPlayer || DeviceTakesOver(raw, runtime.Time.UnscaledDeltaTime)))
         {
             controller = null;
         }
