@@ -19,13 +19,13 @@ public abstract partial class SceneController
     /// <summary>
     /// The things a child can touch now, in a steady order: taps, held buttons, pieces to drag (their
     /// places come from <see cref="CollectScanPlaces"/>) and things to steer the rocket into. By default
-    /// the demo's good move and its mistake, and the home button while the child plays.
+    /// the demo's good move and its mistake. The home button is left out: a switch pressed a moment too
+    /// late would end the game, and every game ends by itself and leads back to the menu.
     /// </summary>
     public virtual void CollectScanTargets(List<DemoMove> targets)
     {
         AddScanTarget(targets, SuggestDemoMove(false));
         AddScanTarget(targets, SuggestDemoMove(true));
-        AddHomeScanTarget(targets);
     }
 
     /// <summary>
@@ -61,16 +61,6 @@ public abstract partial class SceneController
         }
 
         targets.Add(move);
-    }
-
-    /// <summary>The home button, held, while the child is playing.</summary>
-    protected void AddHomeScanTarget(List<DemoMove> targets)
-    {
-        if (IsUserPlaying && SceneObject.Find(SceneUi.HomeButtonName) is { ActiveInHierarchy: true } home)
-        {
-            var position = home.Transform.Position;
-            targets.Add(DemoMove.Hold(new Vector2(position.X, position.Y), "home"));
-        }
     }
 
     private static void AddScanPlace(List<Vector2> places, Vector2 piece, DemoMove move)

@@ -20,8 +20,8 @@ public sealed class ScanRing : EngineSystem
     /// <summary>The ring's diameter as a share of the screen's height around a thing of no known size (a button): 158 px at 1280 × 720.</summary>
     public const float SizeOfScreen = 0.22f;
 
-    /// <summary>Around a thing it can measure, the ring is this much wider than it, within these shares of the screen's height.</summary>
-    public const float Margin = 1.1f;
+    /// <summary>Around a thing it can measure, the ring is as wide as its box's diagonal times this, within these shares of the screen's height.</summary>
+    public const float Margin = 1f;
 
     public const float SmallestOfScreen = 0.14f;
     public const float LargestOfScreen = 0.5f;

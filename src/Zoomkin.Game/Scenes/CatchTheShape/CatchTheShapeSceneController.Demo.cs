@@ -76,8 +76,6 @@ public sealed partial class CatchTheShapeSceneController
                 AddScanTarget(targets, DemoMove.Steer(InsideView(Flat(shape.Transform.Position)), "a shape in the sky"));
             }
         }
-
-        AddHomeScanTarget(targets);
     }
 
     internal void AddShapeInPlay(ShapeController shape)

@@ -322,8 +322,6 @@ public sealed partial class RocketLaunchSceneController : SceneController
             var button = redButton.Transform.Position;
             targets.Add(DemoMove.Tap(new Vector2(button.X, button.Y), "the red button"));
         }
-
-        AddHomeScanTarget(targets);
     }
 
     protected override void OnCreate() => EnsureGameManager();
