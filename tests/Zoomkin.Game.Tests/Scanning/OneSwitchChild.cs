@@ -63,8 +63,8 @@ internal sealed class OneSwitchChild : IInputBackend
             // The good move names the picked piece: its place, or (to turn it) the piece itself.
             return good.Kind switch
             {
-                DemoMoveKind.Drag => Near(scanner.Picked, good.From) && Near(scanner.Highlight, good.To),
-                DemoMoveKind.Tap => Near(scanner.Picked, good.From) && Near(scanner.Highlight, good.From),
+                DemoMoveKind.Drag when Near(scanner.Picked, good.From) => Near(scanner.Highlight, good.To),
+                DemoMoveKind.Tap when Near(scanner.Picked, good.From) => Near(scanner.Highlight, good.From),
                 // Another piece is wanted now: put this one back.
                 _ => Near(scanner.Highlight, scanner.Picked),
             };
