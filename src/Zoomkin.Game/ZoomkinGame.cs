@@ -3,6 +3,8 @@ using Zoomkin.Engine.Rendering.Materials;
 using Zoomkin.Engine.Text;
 using Zoomkin.Engine.Ui;
 using Zoomkin.Game.GrownUps;
+using Zoomkin.Game.Rest;
+using Zoomkin.Game.Scanning;
 using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Blocks;
 using Zoomkin.Game.Scenes.Carousel;
@@ -38,7 +40,7 @@ public static class ZoomkinGame
     [
         MainMenuScene.SceneName, RocketLaunchScene.SceneName, CatchTheShapeScene.SceneName, CarouselScene.SceneName,
         BlockScene.Rocket.SceneName, BlockScene.Cake.SceneName, AnatomyScene.SceneName, PartyScene.SceneName,
-        PreLoadScene.SceneName, SandboxScene.SceneName, RocketSandboxScene.SceneName, OutlineSandboxScene.SceneName,
+        RestScene.SceneName, PreLoadScene.SceneName, SandboxScene.SceneName, RocketSandboxScene.SceneName, OutlineSandboxScene.SceneName,
     ];
 
     public static void Configure(Runtime runtime)
@@ -48,6 +50,7 @@ public static class ZoomkinGame
         UiSystem.For(runtime);
         ClickToDrag.ApplyStored(runtime);
         DeveloperStats.ApplyStored(runtime);
+        ScanningSetting.ApplyStored(runtime);
         runtime.AddSystem(new SteeredPointerMarker());
         runtime.Scenes.Register(PreLoadScene.SceneName, PreLoadScene.Build);
         runtime.Scenes.Register(MainMenuScene.SceneName, MainMenuScene.Build);
@@ -60,6 +63,7 @@ public static class ZoomkinGame
         runtime.Scenes.Register(CarouselScene.SceneName, CarouselScene.Build);
         runtime.Scenes.Register(CatchTheShapeScene.SceneName, CatchTheShapeScene.Build);
         AnatomyScene.Register(runtime);
+        runtime.Scenes.Register(RestScene.SceneName, RestScene.Build);
     }
 
     /// <summary>

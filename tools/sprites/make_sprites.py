@@ -14,6 +14,7 @@ import holdring
 import launch
 import menu
 import party
+import scanring
 import shapes
 import steering
 
@@ -29,3 +30,4 @@ if __name__ == "__main__":
     launch.build()
     carousel.build()
     holdring.build()
+    scanring.build()

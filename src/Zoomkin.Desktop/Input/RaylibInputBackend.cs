@@ -63,6 +63,53 @@ internal sealed class RaylibInputBackend : IInputBackend, IDisposable
             keys |= HeldKeys.Q;
         }
 
+        if (IsAnySwitchDown())
+        {
+            keys |= HeldKeys.Switch;
+        }
+
         return keys;
+    }
+
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
+    private const int PadCount = 4;
+
+    /// <summary>
+    /// Whether any key at all, the mouse's other buttons or any pad's button is down: a switch made for
+    /// a child who cannot point is usually wired as one of these, and any of them is the one to answer.
+    /// </summary>
+    private static bool IsAnySwitchDown()
+    {
+        foreach (var key in AllKeys)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                return true;
+            }
+        }
+
+        if (Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle))
+        {
+            return true;
+        }
+
+        for (var pad = 0; pad < PadCount; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var button in PadButtons)
+            {
+                if (Raylib.IsGamepadButtonDown(pad, button))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 }

@@ -17,4 +17,7 @@ public enum HeldKeys
     Shift = 1 << 1,
 
     Q = 1 << 2,
+
+    /// <summary>Any other key or a pad's button: what a one-switch player presses, whichever it is.</summary>
+    Switch = 1 << 3,
 }

@@ -40,6 +40,12 @@ public sealed class InputState
 
     public int ScreenHeight { get; private set; }
 
+    /// <summary>
+    /// When set, it may rewrite what the device reported before anything else reads it: a player who
+    /// works the game with one switch has the pointer moved for them. Null: the device as it is.
+    /// </summary>
+    public IRawInputFilter? Filter { get; set; }
+
     /// <summary>When set, a click picks up and the next click drops (a grown-up's setting); null: the pointer as it is.</summary>
     public ClickToDragLatch? ClickToDrag { get; set; }
 
@@ -64,6 +70,7 @@ public sealed class InputState
         _raw.PointerSteered = false;
         _raw.Keys = HeldKeys.None;
         backend.Read(_raw);
+        Filter?.Apply(_raw);
         Keys = _raw.Keys;
         ClickToDrag?.Apply(_raw, _wasHeld);
         var held = _raw.PrimaryHeld;

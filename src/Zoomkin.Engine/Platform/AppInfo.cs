@@ -21,6 +21,9 @@ public sealed record AppInfo
     /// <summary>The device language by its English name ("English", "French", "German"...).</summary>
     public string SystemLanguage { get; init; } = "English";
 
+    /// <summary>The device's calendar day, as the family lives it (local time); a test sets a day of its own.</summary>
+    public Func<DateOnly> Today { get; init; } = () => DateOnly.FromDateTime(DateTime.Now);
+
     /// <summary>The version of an assembly, without build metadata.</summary>
     public static string VersionOf(Assembly assembly)
     {

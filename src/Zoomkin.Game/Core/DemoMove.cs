@@ -19,6 +19,9 @@ public enum DemoMoveKind
 
     /// <summary>Press at <see cref="DemoMove.From"/> and stay there until a held button acts, then release.</summary>
     Hold = 4,
+
+    /// <summary>Press at <see cref="DemoMove.From"/> and keep the finger on the thing there as it moves: the rocket follows it.</summary>
+    Steer = 5,
 }
 
 /// <summary>
@@ -36,6 +39,8 @@ public readonly record struct DemoMove(DemoMoveKind Kind, Vector2 From, Vector2 
     public static DemoMove Hold(Vector2 worldPoint, string reason) => new(DemoMoveKind.Hold, worldPoint, worldPoint, reason);
 
     public static DemoMove Drag(Vector2 fromWorld, Vector2 toWorld, string reason) => new(DemoMoveKind.Drag, fromWorld, toWorld, reason);
+
+    public static DemoMove Steer(Vector2 worldPoint, string reason) => new(DemoMoveKind.Steer, worldPoint, worldPoint, reason);
 
     public static DemoMove Stuck(string reason) => new(DemoMoveKind.Stuck, Vector2.Zero, Vector2.Zero, reason);
 }

@@ -171,6 +171,12 @@ public sealed class GameManager : Component
             CurrentGameScene.SetGameScene(target, CurrentGameScene.SceneDifficulty);
         }
 
+        if (GetComponent<Rest.PlayTimeLimit>() is { } limit && limit.Redirect(target) is var rest && rest != target)
+        {
+            target = rest;
+            CurrentGameScene.SetGameScene(target, CurrentGameScene.SceneDifficulty);
+        }
+
         GoToScene(target);
         AudioManager.Instance?.StopAllSounds();
         StopAllRoutines();

@@ -38,6 +38,7 @@ public static class GameManagerTemplate
 
         root.AddComponent<SceneFader>().fadeSpeed = FadeSpeed;
         root.AddComponent<ScreenFitWatcher>().cameraManager = manager.cameraManager;
+        root.AddComponent<Rest.PlayTimeLimit>();
 
         // The overlay covers the whole window, bars included, above every scene's own canvases.
         var canvasObject = new SceneObject(root.Runtime, "Fade Canvas");

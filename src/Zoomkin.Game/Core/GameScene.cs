@@ -21,6 +21,7 @@ public sealed class GameScene : ICloneable
         sceneParty = 7,
         sceneSandbox = 8,
         scenePreLoad = 9,
+        sceneRest = 10,
     }
 
     private const string sceneMain = "Main";
@@ -33,6 +34,7 @@ public sealed class GameScene : ICloneable
     private const string sceneParty = "Party";
     private const string sceneSandbox = "Sandbox";
     private const string scenePreLoad = "PreLoad";
+    private const string sceneRest = "Rest";
 
     private const string SceneSuffix = " Scene";
 
@@ -40,7 +42,7 @@ public sealed class GameScene : ICloneable
     public static readonly string[] SceneName =
     [
         sceneMain, sceneRocketLaunch, sceneCatchTheShape, sceneCarousel, sceneBlockRocket,
-        sceneBlockCake, sceneAnatomy, sceneParty, sceneSandbox, scenePreLoad,
+        sceneBlockCake, sceneAnatomy, sceneParty, sceneSandbox, scenePreLoad, sceneRest,
     ];
 
     /// <summary>Small named values a scene leaves for the next ("GameMode", "IndexCategory", "IndexItem").</summary>

@@ -5,7 +5,7 @@ namespace Zoomkin.Game.Core;
 
 /// <summary>
 /// Runs in the start-up scene: checks five times a second whether the game manager has its texts,
-/// then loads the main menu at once (no fade to dark, only its reveal). Texts that failed to load
+/// then loads the main menu (or, on a day whose play time is spent, the rest scene) at once (no fade to dark, only its reveal). Texts that failed to load
 /// (logged with their file) do not hold the child at the logo: the menu shows what it can.
 /// </summary>
 public sealed class PreLoadSceneController : Component
@@ -28,7 +28,9 @@ public sealed class PreLoadSceneController : Component
         if (GameManager.Instance is { HasTexts: true })
         {
             _isLoading = true;
-            Runtime.Scenes.LoadScene(GameScene.GetSceneName(GameScene.SceneEnum.sceneMain));
+            // A day's play time already spent: the game opens where it was left, resting.
+            var first = Rest.PlayTimeLimit.IsRestingToday(Runtime) ? GameScene.SceneEnum.sceneRest : GameScene.SceneEnum.sceneMain;
+            Runtime.Scenes.LoadScene(GameScene.GetSceneName(first));
         }
     }
 }

@@ -16,7 +16,7 @@ internal sealed class GameHost : IDisposable
 
     public GameHost(string systemLanguage = "English", IReadOnlyDictionary<string, string>? preferences = null,
         int width = 1280, int height = 720, string? resourcesRoot = null, bool developmentBuild = true,
-        string? preferencesText = null, IInputBackend? input = null, int seed = 1)
+        string? preferencesText = null, IInputBackend? input = null, int seed = 1, DateOnly? today = null)
     {
         _folder = Path.Combine(Path.GetTempPath(), "zoomkin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -39,6 +39,11 @@ internal sealed class GameHost : IDisposable
             Seed = seed,
             App = new AppInfo { Version = "1.2.3", SystemLanguage = systemLanguage },
         };
+        if (today is { } day)
+        {
+            options = options with { App = options.App with { Today = () => day } };
+        }
+
         Host = new HeadlessHost(options, ZoomkinGame.Configure, width, height, input);
     }
 

@@ -111,6 +111,9 @@ public sealed partial class AnatomySceneController
         return busy ? DemoMove.Wait("a piece is still moving") : DemoMove.Stuck("no piece can be set");
     }
 
+    /// <summary>Scanning offers the clothes in the dress-up; the body parts are the demo's answers.</summary>
+    protected override BlockController?[]? ScanPieces => IsBodyPartsGame ? null : _clothControllers;
+
     private int FreeSlotFor(BlockController cloth)
     {
         for (var i = 0; i < blockContainers.Length; i++)

@@ -61,6 +61,23 @@ public sealed partial class CatchTheShapeSceneController
         return DemoMove.Tap(InsideView(aim), wrongOnPurpose ? "steer into a wrong shape" : "steer into the shape to catch");
     }
 
+    /// <summary>Scanning steps through every shape in the sky; the one chosen is steered into, the finger kept on it.</summary>
+    public override void CollectScanTargets(List<DemoMove> targets)
+    {
+        if (!IsUserPlaying)
+        {
+            return;
+        }
+
+        foreach (var shape in _shapesInPlay)
+        {
+            if (shape.HasCollider)
+            {
+                AddScanTarget(targets, DemoMove.Steer(InsideView(Flat(shape.Transform.Position)), "a shape in the sky"));
+            }
+        }
+    }
+
     internal void AddShapeInPlay(ShapeController shape)
     {
         if (!_shapesInPlay.Contains(shape))

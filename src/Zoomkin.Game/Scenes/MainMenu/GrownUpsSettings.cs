@@ -80,6 +80,8 @@ internal static class GrownUpsSettings
         var (clickToDrag, _) = AddSwitch(column, "Toggle Click To Drag", "TextClickToDrag");
         clickToDrag.onValueChanged.AddListener(controller.ToggleClickToDrag);
         controller.toggleClickToDrag = clickToDrag;
+
+        PlayAidRows.Add(column, controller);
     }
 
     /// <summary>A check box with its label, the whole row catching the finger.</summary>

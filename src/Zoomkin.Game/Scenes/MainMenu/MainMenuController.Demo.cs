@@ -70,6 +70,23 @@ public sealed partial class MainMenuController
         return DemoMove.Tap(new Vector2(position.X, position.Y), "the next game along");
     }
 
+    /// <summary>Scanning steps through the four launch buttons, once the child may choose.</summary>
+    public override void CollectScanTargets(List<DemoMove> targets)
+    {
+        if (SuggestDemoMove(false).Kind != DemoMoveKind.Tap)
+        {
+            return;
+        }
+
+        foreach (var name in LaunchButtonNames)
+        {
+            if (FindLaunchButton(name) is { SceneObject.ActiveInHierarchy: true } button)
+            {
+                targets.Add(DemoMove.Tap(new Vector2(button.Position.X, button.Position.Y), "a game"));
+            }
+        }
+    }
+
     private Transform? FindLaunchButton(string name)
     {
         foreach (var pad in mainMenuGOList)

@@ -25,6 +25,19 @@ public sealed partial class MainMenuController
         ShowGrownUps(true);
     }
 
+    /// <summary>The one-switch row of the grown-ups' card.</summary>
+    public void ToggleScanning(bool on)
+    {
+        PlayToggleSound();
+        Log.DevInfo("ToggleScanning=" + on);
+        Scanning.ScanningSetting.Store(Runtime, on);
+    }
+
+    public void PlayToggleSound() => audioToggleOn?.Play(false);
+
+    /// <summary>A grown-up at the settings card works it with the real pointer, scanning or not.</summary>
+    public override bool PausesScanning => IsSettingsPanelShown;
+
     /// <summary>Back to the child's card; the gate is shut again.</summary>
     public void CloseGrownUps() => ShowGrownUps(false);
 

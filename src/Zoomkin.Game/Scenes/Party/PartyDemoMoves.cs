@@ -41,6 +41,28 @@ internal static class PartyDemoMoves
         return DemoMove.Wait("the party plays by itself now");
     }
 
+    /// <summary>Scanning at the party: every element still waiting for a touch, then the big mouse's paw when he holds it out.</summary>
+    public static void CollectScanTargets(PartySceneController controller, List<DemoMove> targets)
+    {
+        if (controller.SequenceType == SceneController.SequenceTypeEnum.InGame && controller.IsUserPlaying)
+        {
+            foreach (var element in controller.PartyElementsSet?.Items ?? [])
+            {
+                if (element.GetComponent<OnTouchEvent>() is { EnableTouchEvent: true })
+                {
+                    targets.Add(DemoMove.Tap(element.Transform.Position.XY(), "a party element"));
+                }
+            }
+
+            return;
+        }
+
+        if (Suggest(controller, false) is { Kind: DemoMoveKind.Tap } paw)
+        {
+            targets.Add(paw);
+        }
+    }
+
     private static SceneObject? ElementToTouch(PartySceneController controller)
     {
         SceneObject? untouched = null;

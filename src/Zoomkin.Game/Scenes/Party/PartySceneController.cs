@@ -224,6 +224,8 @@ public sealed class PartySceneController : SceneController
 
     public override DemoMove SuggestDemoMove(bool wrongOnPurpose) => PartyDemoMoves.Suggest(this, wrongOnPurpose);
 
+    public override void CollectScanTargets(List<DemoMove> targets) => PartyDemoMoves.CollectScanTargets(this, targets);
+
     protected override void OnCreate()
     {
         EnsureGameManager();

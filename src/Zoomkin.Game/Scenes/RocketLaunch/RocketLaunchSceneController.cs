@@ -314,6 +314,16 @@ public sealed partial class RocketLaunchSceneController : SceneController
         };
     }
 
+    /// <summary>Scanning offers the red button alone: the empty sky is no thing to touch.</summary>
+    public override void CollectScanTargets(List<DemoMove> targets)
+    {
+        if (IsUserPlaying && redButton is { ActiveInHierarchy: true })
+        {
+            var button = redButton.Transform.Position;
+            targets.Add(DemoMove.Tap(new Vector2(button.X, button.Y), "the red button"));
+        }
+    }
+
     protected override void OnCreate() => EnsureGameManager();
 
     private static void StartMoving(SceneObject? obj)
