@@ -72,8 +72,12 @@ public static class ScanningSetting
     }
 
     /// <summary>"1.5 s": the step as the card shows it, in either language's decimal mark.</summary>
-    public static string StepLabel(float seconds, SystemLanguage language) =>
-        seconds.ToString("0.#", language == SystemLanguage.French ? CultureInfo.GetCultureInfo("fr-FR") : CultureInfo.InvariantCulture) + " s";
+    /// <remarks>The French comma is set by hand: a machine without culture data has no French culture to ask.</remarks>
+    public static string StepLabel(float seconds, SystemLanguage language)
+    {
+        var number = seconds.ToString("0.#", CultureInfo.InvariantCulture);
+        return (language == SystemLanguage.French ? number.Replace('.', ',') : number) + "\u00A0s";
+    }
 
     private static void Set(Runtime runtime, bool on)
     {

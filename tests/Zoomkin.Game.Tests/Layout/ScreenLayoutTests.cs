@@ -24,7 +24,8 @@ public class ScreenLayoutTests(ITestOutputHelper output)
     /// their card, the switches on it, and the button to the About page. The way back from each stays child-sized.
     /// </summary>
     private static readonly string[] GrownUpsControls =
-        [GrownUpsSettings.GateName, "Toggle Debug Mode", "Toggle Click To Drag", AboutPage.ButtonName];
+        [GrownUpsSettings.GateName, "Toggle Debug Mode", "Toggle Click To Drag", AboutPage.ButtonName, ComfortSettings.TurnButtonName,
+         PlayAidRows.ScanningRowName, PlayAidRows.ScanStepButtonName, PlayAidRows.PlayTimeButtonName];
 
     /// <summary>What each moment is about, so that a collector finding nothing cannot pass for a clear screen.</summary>
     private static readonly Dictionary<Moment, string[]> MustSee = new()

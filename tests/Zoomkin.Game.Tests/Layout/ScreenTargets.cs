@@ -227,12 +227,13 @@ internal static class ScreenTargets
     /// <summary>
     /// Things that fly about by themselves cross everything by design and are followed, not looked for in
     /// one place: the shapes in the sky and the rocket chasing them, the juggled shapes, the party's
-    /// bubbles, and Zoomkin flying through every scene.
+    /// bubbles, and Zoomkin flying through every scene (with the touch area he carries to hear a line again,
+    /// which lies behind every other target).
     /// </summary>
     private static bool IsInFlight(SceneObject owner) =>
         owner.GetComponent<ShapeController>() is not null || owner.GetComponent<RocketController>() is not null ||
         owner.GetComponent<JugglingShapeController>() is not null || owner.GetComponent<FloatingBubble>() is not null ||
-        owner.GetComponent<GameCharacterController>() is not null;
+        owner.GetComponent<GameCharacterController>() is not null || owner.GetComponent<HearAgainTouch>() is not null;
 
     /// <summary>A piece set in its slot is part of the picture it completes, no longer a thing to find.</summary>
     private static bool IsPlacedPiece(SceneObject owner) => owner.GetComponent<BlockController>() is { IsInContainer: true };

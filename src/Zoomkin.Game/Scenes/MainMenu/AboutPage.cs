@@ -29,6 +29,9 @@ public static class AboutPage
     /// <summary>Where the lists end and the licence texts begin.</summary>
     public const string LicenceTextsHeading = "## Licence texts";
 
+    /// <summary>The tools used only to build and test: in the notices file, not on the page a parent reads.</summary>
+    public const string NotShippedHeading = "## Used to build and test, not shipped";
+
     /// <summary>Adds the button to the settings card and the page over the whole settings panel; the page starts hidden.</summary>
     public static SceneObject Build(SceneObject card, SceneObject settingsPanel)
     {
@@ -63,7 +66,7 @@ public static class AboutPage
         return page;
     }
 
-    /// <summary>The notices' lists as plain text, one section each: its heading, then its items with a bullet, up to the licence texts.</summary>
+    /// <summary>The notices' lists as plain text, one section each: its heading, then its items with a bullet, up to the build-only tools and the licence texts.</summary>
     public static List<string> Sections(string? notices)
     {
         var sections = new List<string>();
@@ -77,7 +80,7 @@ public static class AboutPage
         foreach (var raw in notices.Split('\n'))
         {
             var line = raw.TrimEnd('\r');
-            if (line.StartsWith(LicenceTextsHeading, StringComparison.Ordinal))
+            if (line.StartsWith(LicenceTextsHeading, StringComparison.Ordinal) || line.StartsWith(NotShippedHeading, StringComparison.Ordinal))
             {
                 break;
             }
