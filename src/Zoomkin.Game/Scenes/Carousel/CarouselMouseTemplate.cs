@@ -22,6 +22,7 @@ public static class CarouselMouseTemplate
 {
     public const string MouseRigPath = "Art/MouseRig";
     public const string AccessoryRigPath = "Art/CarouselMouseRig";
+    public const string AccessoryFolder = "Sprites/Carousel/";
     public const float DisplayScale = 0.55f;
     public const int QueueSortingOrder = 2;
 
@@ -64,7 +65,7 @@ public static class CarouselMouseTemplate
         var dress = root.AddComponent<CarouselMouseLook>();
         var accessoryRig = CharacterRig.Load(resources, AccessoryRigPath);
         dress.accessory = accessory.GetComponent<SpriteRenderer>();
-        dress.accessories = [.. CarouselMouseLook.AccessoryNames.Select(n => resources.LoadSprite("Sprites/Carousel/MouseAccessory" + n))];
+        dress.accessories = [.. CarouselMouseLook.AccessoryNames.Select(n => resources.LoadSprite(AccessoryFolder + "MouseAccessory" + n))];
         dress.fur = [.. new[] { armLeft, armRight, torso, head }.Select(p => p.GetComponent<SpriteRenderer>()!)];
         dress.accessoryOffsets = [.. CarouselMouseLook.AccessoryNames.Select(n => accessoryRig.Offset("MouseAccessory" + n))];
 
