@@ -176,7 +176,7 @@ def pointing_arm(svg, shoulder, hand):
     f = fur(svg)
     side = 1 if hx > sx else -1
     return [path(d, None, "ink", 26), path(d, None, "fur", 15),
-            ellipse(hx + side * 15, hy - 2, 10, 4.8, f, "ink", LINE_THIN), circle(hx, hy, 13, f)]
+            ellipse(hx + side * 20, hy - 3, 15, 6.5, f, "ink", LINE_THIN), circle(hx, hy, 14, f)]
 
 
 ARM_L_HAND = (56, 244)
@@ -236,7 +236,7 @@ def mouse_parts():
              [lambda s: arm(s, SHOULDER_R, (140, 176))])
     reaction("MouseProud", [lambda s: arm(s, SHOULDER_L, (24, 110), True), lambda s: arm(s, SHOULDER_R, (216, 110), True)],
              lambda s: head_shape(s, "grin") + eyes_proud(s), [])
-    reaction("MousePointing", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND), lambda s: pointing_arm(s, SHOULDER_R, (206, 176))],
+    reaction("MousePointing", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND), lambda s: pointing_arm(s, SHOULDER_R, (198, 170))],
              lambda s: head_shape(s) + eyes_open(s), [])
 
     # Draw order for the assembled character, back to front.
