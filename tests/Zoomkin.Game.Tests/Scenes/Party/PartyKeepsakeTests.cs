@@ -10,6 +10,7 @@ using Zoomkin.Game.Scenes.Anatomy;
 using Zoomkin.Game.Scenes.Party;
 using Zoomkin.Game.Sequences;
 using Zoomkin.Game.Tests.Scenes.Blocks;
+using Zoomkin.Game.Tests.Support;
 
 namespace Zoomkin.Game.Tests.Scenes.Party;
 
@@ -25,13 +26,8 @@ public class PartyKeepsakeTests
             MathF.Round(((piece.Transform.EulerAngles.Z % 360f) + 360f) % 360f) % 360f);
     }
 
-    private static void TapButton(BlockStage stage, string name)
-    {
-        var corners = new Vector3[4];
-        stage.Game.Within(() => SceneObject.Find(name)!.GetComponent<RectTransform>()!.GetWorldCorners(corners));
-        stage.Host.TapWorld(((corners[0] + corners[2]) / 2f).XY());
-        stage.Host.Step(2);
-    }
+    /// <summary>The next button acts only when held, as it asks of a child.</summary>
+    private static void HoldButton(BlockStage stage, string name) => ButtonFinger.Hold(stage.Host, name);
 
     private static T Controller<T>(BlockStage stage)
         where T : SceneController =>
@@ -64,7 +60,7 @@ public class PartyKeepsakeTests
 
         // Past the body parts, then two garments only, and off to the party with the next button.
         Assert.True(host.RunUntil(() => Controller<AnatomySceneController>(stage).IsWaitingForAnswer, 15f));
-        TapButton(stage, AnatomyScene.NextButtonName);
+        HoldButton(stage, AnatomyScene.NextButtonName);
         var anatomy = Controller<AnatomySceneController>(stage);
         Assert.True(host.RunUntil(() => anatomy.ClothControllers.Count > 0 && anatomy.ClothControllers.All(c => c!.HasStarted) && anatomy.IsUserPlaying, 3f));
         host.Step(2);
@@ -81,7 +77,7 @@ public class PartyKeepsakeTests
 
         var outfit = dressed.Select(c => Look.Of(c.SceneObject, (c.Transform.Position.XY() - mouse) / BigMouse.DisplayScale)).ToHashSet();
         host.RunFor(1.2f);
-        TapButton(stage, AnatomyScene.NextButtonName);
+        HoldButton(stage, AnatomyScene.NextButtonName);
         Assert.True(host.RunUntil(() => stage.SceneName == PartyScene.SceneName, 5f), "the party never came");
 
         // The party's cake is the child's, piece for piece; the party's own picture is put away.
