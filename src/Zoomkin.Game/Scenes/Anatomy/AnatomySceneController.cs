@@ -359,6 +359,9 @@ public sealed partial class AnatomySceneController : BlockSceneController
         Log.DevInfo("SetAnatomyObjective " + _bodyPartNameObjective);
         ObjectiveGameEvent?.Raise(_bodyPartNameObjective);
         Audio?.PlayVoiceAsset(ObjectiveKey(_bodyPartNameObjective), true, false);
+
+        // He wonders with the child where it is.
+        _face?.Show(MascotMood.Thinking);
         _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
         SetPlayerTouchListening(true);
         _isSetAnatomyObjectiveRunning = false;
