@@ -186,7 +186,7 @@ def eyes_oops(svg):
 
 
 def eyes_thinking(svg):
-    # Looking up and to the side, the right lid a little lowered: wondering.
+    # Looking up and to the side: wondering (no lowered lid, which would read as a frown at this size).
     out = []
     for x in (178, 262):
         out += [
@@ -194,7 +194,6 @@ def eyes_thinking(svg):
             circle(x - 7, 168, 16, "eyeDark", None),
             circle(x - 2, 162, 5.5, "white", None),
         ]
-    out.append(path("M236,166 Q262,150 288,166", None, "ink", 9))
     return out
 
 
