@@ -266,8 +266,9 @@ def flying_mouse(colour):
 
 # Each mouse of the queue wears one of these on his head, so a child tells them apart by their
 # silhouettes as well as by their badges. Drawn in the small mouse's frame; (name, centre, w, h).
-ACCESSORIES = [("Bow", (166, 40), 80, 60), ("Cap", (128, 40), 130, 70), ("Flower", (58, 30), 64, 64),
-               ("Beanie", (120, 34), 110, 84), ("Headphones", (120, 72), 196, 120)]
+# The small ones are drawn larger than life (scale), so they still read on a mouse shown at half size.
+ACCESSORIES = [("Bow", (166, 40), 80, 60, 1.5), ("Cap", (124, 40), 130, 70, 1.3), ("Flower", (58, 30), 64, 64, 1.5),
+               ("Beanie", (120, 34), 110, 84, 1.2), ("Headphones", (120, 72), 196, 120, 1.0)]
 
 
 def accessory_shapes(svg, name):
@@ -299,9 +300,11 @@ def accessory_shapes(svg, name):
 
 def accessories():
     rig = {}
-    for name, centre, w, h in ACCESSORIES:
+    for name, centre, w, h, scale in ACCESSORIES:
+        w, h = round(w * scale), round(h * scale)
         svg = Svg(w, h, (centre[0] - w / 2, centre[1] - h / 2, w, h))
-        svg.add(*accessory_shapes(svg, name))
+        cx, cy = centre
+        svg.add(group(accessory_shapes(svg, name), f'transform="translate({cx} {cy}) scale({scale}) translate({-cx} {-cy})"'))
         write(f"Carousel/MouseAccessory{name}.svg", svg)
         rig[f"MouseAccessory{name}"] = {"offset": [round((centre[0] - ch.FRAME_W / 2) / 100, 3), round((ch.FRAME_H / 2 - centre[1]) / 100, 3)],
                                         "size": [w / 100, h / 100]}
