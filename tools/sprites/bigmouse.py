@@ -77,8 +77,11 @@ def body_shape(svg):
         *foot(svg, FOOT_L, -1), *foot(svg, FOOT_R, 1),
         path(TORSO, fur(svg)),
         ellipse(220, 462, 70, 78, belly, None),
-        # A little navel: the tummy has a centre to touch.
-        path("M212,478 Q220,488 228,478", None, "inkSoft", LINE_THIN),
+        # A soft fur patch and a round navel: the tummy has a centre to touch, and no curve on it
+        # that could read as a second mouth.
+        ellipse(220, 470, 30, 34, "furLight", None, extra='fill-opacity="0.45"'),
+        ellipse(220, 478, 6.5, 7.5, "furShade", "inkSoft", 3),
+        path("M217,474 Q219,472 222,473", None, "white", 2.5, extra='stroke-opacity="0.7"'),
         path("M150,360 C140,400 140,440 146,476", None, "white", 8, extra='stroke-opacity="0.45"'),
     ]
 
@@ -168,6 +171,47 @@ def mouth_open(svg):
         path("M204,270 Q220,290 236,270 Q220,262 204,270 Z", "nosePink", None),
         rect(210, 254, 20, 14, 4, "white", "ink", 4),
     ]
+
+
+def eyes_oops(svg):
+    # Wide open with small pupils: "oh!", surprised, never cross.
+    out = []
+    for x in (178, 262):
+        out += [
+            ellipse(x, 181, 29, 35, "white", "ink", LINE_THIN + 1),
+            circle(x, 183, 11, "eyeDark", None),
+            circle(x + 4, 178, 4, "white", None),
+        ]
+    return out
+
+
+def eyes_thinking(svg):
+    # Looking up and to the side: wondering (no lowered lid, which would read as a frown at this size).
+    out = []
+    for x in (178, 262):
+        out += [
+            ellipse(x, 180, 26, 31, "white", "ink", LINE_THIN + 1),
+            circle(x - 7, 168, 16, "eyeDark", None),
+            circle(x - 2, 162, 5.5, "white", None),
+        ]
+    return out
+
+
+def eyes_proud(svg):
+    # Happy closed eyes with a lash at each corner: beaming.
+    out = eyes_blink(svg)
+    for x in (178, 262):
+        out.append(path(f"M{x - 26},{186} L{x - 34},{176} M{x + 26},{186} L{x + 34},{176}", None, "ink", 6))
+    return out
+
+
+def mouth_oops(svg):
+    return [ellipse(220, 266, 13, 16, "eyeDark", "ink", LINE_THIN + 1), ellipse(220, 274, 7, 5, "nosePink", None)]
+
+
+def mouth_thinking(svg):
+    # "Hmm...": pulled to one side, one tooth showing.
+    return [path("M198,262 Q220,256 244,250", None, "ink", LINE_THIN + 1), rect(214, 258, 16, 12, 4, "white", "ink", 4)]
 
 
 # ---------------------------------------------------------------- clothes, drawn in the same frame
@@ -304,6 +348,11 @@ PARTS = [
     ("BigMouseEyesBlink", EYES, 160, 90, [eyes_blink]),
     ("BigMouseMouthSmile", MOUTH, 100, 60, [mouth_smile]),
     ("BigMouseMouthOpen", MOUTH, 100, 80, [mouth_open]),
+    ("BigMouseEyesOops", EYES, 160, 90, [eyes_oops]),
+    ("BigMouseEyesThinking", EYES, 160, 90, [eyes_thinking]),
+    ("BigMouseEyesProud", EYES, 160, 90, [eyes_proud]),
+    ("BigMouseMouthOops", MOUTH, 100, 80, [mouth_oops]),
+    ("BigMouseMouthThinking", MOUTH, 100, 60, [mouth_thinking]),
 ]
 
 CLOTHES = [
@@ -317,7 +366,9 @@ CLOTHES = [
 
 # The raised arm comes after the head: its paw is held up beside the ear, in front of it.
 DRAW_ORDER = ["BigMouseTail", "BigMouseBody", "BigMouseArmLeft", "BigMouseArmRight", "BigMouseHead",
-              "BigMouseEyesOpen", "BigMouseEyesBlink", "BigMouseMouthSmile", "BigMouseMouthOpen", "BigMouseArmHighFive"]
+              "BigMouseEyesOpen", "BigMouseEyesBlink", "BigMouseMouthSmile", "BigMouseMouthOpen",
+              "BigMouseEyesOops", "BigMouseEyesThinking", "BigMouseEyesProud", "BigMouseMouthOops", "BigMouseMouthThinking",
+              "BigMouseArmHighFive"]
 
 
 def build():

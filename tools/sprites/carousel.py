@@ -7,11 +7,13 @@ ellipse matches the balloon ring of the carousel's settings: a radius of 3.6 uni
 9.6 degrees above.
 """
 
+import json
 import math
+import os
 
 import character as ch
 from backdrop import rim_shadow, sphere_fill
-from svgkit import LINE, LINE_THIN, Svg, circle, ellipse, fmt, group, path, rect, rounded_star, write
+from svgkit import LINE, LINE_THIN, RESOURCES, Svg, circle, ellipse, fmt, group, path, rect, rounded_star, write
 
 # Balloon colours in the order of the colour qualifiers (ColourEnum: Blue = 1 ... Yellow = 6).
 COLOURS = ["Blue", "Green", "Orange", "Purple", "Red", "Yellow"]
@@ -262,6 +264,56 @@ def flying_mouse(colour):
     write(f"Carousel/FlyingMouse{colour}.svg", svg)
 
 
+# Each mouse of the queue wears one of these on his head, so a child tells them apart by their
+# silhouettes as well as by their badges. Drawn in the small mouse's frame; (name, centre, w, h).
+# The small ones are drawn larger than life (scale), so they still read on a mouse shown at half size.
+ACCESSORIES = [("Bow", (166, 40), 80, 60, 1.5), ("Cap", (124, 40), 130, 70, 1.3), ("Flower", (58, 30), 64, 64, 1.5),
+               ("Beanie", (120, 34), 110, 84, 1.2), ("Headphones", (120, 72), 196, 120, 1.0)]
+
+
+def accessory_shapes(svg, name):
+    if name == "Bow":
+        pink = svg.rad([(0, "starPink"), (1, "uiPink")], cx=0.4, cy=0.35, r=0.7)
+        return [path("M166,40 C150,20 130,24 134,42 C136,58 152,56 166,40 Z", pink),
+                path("M166,40 C182,20 202,24 198,42 C196,58 180,56 166,40 Z", pink),
+                circle(166, 40, 8, "uiPinkDark")]
+    if name == "Cap":
+        blue = svg.rad([(0, "uiBlue"), (1, "uiBlueDark")], cx=0.4, cy=0.3, r=0.8)
+        return [path("M146,52 Q176,46 190,56 Q174,64 146,60 Z", "uiBlueDark"),
+                path("M78,56 C78,20 154,14 158,56 Q118,48 78,56 Z", blue),
+                circle(118, 22, 5, "uiYellow", "ink", 3)]
+    if name == "Flower":
+        petals = [circle(58 + 15 * math.cos(a), 30 + 15 * math.sin(a), 11, "starYellow", "ink", 4)
+                  for a in (i * 2 * math.pi / 5 - math.pi / 2 for i in range(5))]
+        return petals + [circle(58, 30, 9, "scarfOrange", "ink", 4)]
+    if name == "Beanie":
+        green = svg.rad([(0, "uiGreen"), (1, "uiGreenDark")], cx=0.4, cy=0.3, r=0.8)
+        return [path("M72,58 C70,10 170,10 168,58 Z", green),
+                path("M70,50 Q120,40 170,50 L170,64 Q120,54 70,64 Z", "uiGreenDark"),
+                path("M96,44 L96,20 M120,42 L120,14 M144,44 L144,20", None, "uiGreenDark", 4),
+                circle(120, 4, 11, "white")]
+    # Headphones: a band over the head and a round cup on each side.
+    purple = svg.rad([(0, "uiPurple"), (1, "uiPurpleDark")], cx=0.4, cy=0.3, r=0.8)
+    return [path("M36,104 C36,30 204,30 204,104", None, "ink", 16), path("M36,104 C36,30 204,30 204,104", None, "uiPurple", 8),
+            ellipse(36, 110, 16, 22, purple), ellipse(204, 110, 16, 22, purple)]
+
+
+def accessories():
+    rig = {}
+    for name, centre, w, h, scale in ACCESSORIES:
+        w, h = round(w * scale), round(h * scale)
+        svg = Svg(w, h, (centre[0] - w / 2, centre[1] - h / 2, w, h))
+        cx, cy = centre
+        svg.add(group(accessory_shapes(svg, name), f'transform="translate({cx} {cy}) scale({scale}) translate({-cx} {-cy})"'))
+        write(f"Carousel/MouseAccessory{name}.svg", svg)
+        rig[f"MouseAccessory{name}"] = {"offset": [round((centre[0] - ch.FRAME_W / 2) / 100, 3), round((ch.FRAME_H / 2 - centre[1]) / 100, 3)],
+                                        "size": [w / 100, h / 100]}
+    doc = {"pixelsPerUnit": 100, "frameSize": [ch.FRAME_W / 100, ch.FRAME_H / 100], "parts": rig}
+    with open(os.path.join(RESOURCES, "Art", "CarouselMouseRig.json"), "w", encoding="utf-8", newline="\n") as f:
+        json.dump(doc, f, indent=2)
+        f.write("\n")
+
+
 def confetti():
     svg = Svg(24, 16)
     svg.add(rect(2, 2, 20, 12, 4, "white", None))
@@ -285,6 +337,7 @@ def build():
     trampoline()
     ground_planet()
     confetti()
+    accessories()
 
 
 if __name__ == "__main__":

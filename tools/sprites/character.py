@@ -32,7 +32,7 @@ def ears(svg):
     ]
 
 
-def head_shape(svg):
+def head_shape(svg, mouth="smile"):
     f = fur(svg)
     return [
         ellipse(120, 112, 74, 64, f),
@@ -47,10 +47,37 @@ def head_shape(svg):
         path("M104,130 L62,122 M104,136 L60,138 M104,142 L66,152", None, "inkSoft", 3.5),
         path("M136,130 L178,122 M136,136 L180,138 M136,142 L174,152", None, "inkSoft", 3.5),
         ellipse(120, 130, 11, 8.5, svg.rad([(0, "earPink"), (1, "nosePink")], cx=0.4, cy=0.3, r=0.7), "ink", LINE_THIN),
+    ] + MOUTHS[mouth](svg)
+
+
+def mouth_smile(svg):
+    return [
         path("M108,146 Q114,153 120,146 Q126,153 132,146", None, "ink", LINE_THIN),
         # Two small front teeth make him a mouse at a glance.
         rect(114, 148, 12, 9, 3, "white", "ink", 3),
     ]
+
+
+def mouth_oops(svg):
+    # A small round "oh!": surprised, never cross.
+    return [ellipse(120, 154, 7, 8.5, "eyeDark", "ink", LINE_THIN), ellipse(120, 158, 4, 3, "nosePink", None)]
+
+
+def mouth_thinking(svg):
+    # "Hmm...": the mouth pulled to one side, one tooth showing.
+    return [path("M110,150 Q120,146 132,144", None, "ink", LINE_THIN), rect(118, 148, 9, 7, 2.5, "white", "ink", 3)]
+
+
+def mouth_grin(svg):
+    # A wide grin with the teeth on top and a pink tongue.
+    return [
+        path("M102,144 Q120,176 138,144 Q120,150 102,144 Z", "eyeDark", "ink", LINE_THIN),
+        path("M110,158 Q120,170 130,158 Q120,153 110,158 Z", "nosePink", None),
+        rect(114, 146, 12, 8, 3, "white", "ink", 3),
+    ]
+
+
+MOUTHS = {"smile": mouth_smile, "oops": mouth_oops, "thinking": mouth_thinking, "grin": mouth_grin}
 
 
 def eyes_open(svg):
@@ -68,6 +95,41 @@ def eyes_open(svg):
 def eyes_blink(svg):
     # Happy closed eyes: the curve bows upwards, so a blink reads as a smile, never as sleep.
     return [path("M86,108 Q98,96 110,108", None, "ink", 6), path("M130,108 Q142,96 154,108", None, "ink", 6)]
+
+
+def eyes_oops(svg, brows=True):
+    # Wide open, small pupils, brows up: "oh!".
+    out = []
+    for x in (98, 142):
+        out += [
+            ellipse(x, 104, 15, 19, "white", "ink", LINE_THIN),
+            circle(x, 105, 6.5, "eyeDark", None),
+            circle(x + 2.5, 102, 2.4, "white", None),
+        ]
+        if brows:
+            out.append(path(f"M{x - 11},{80} Q{x},{72} {x + 11},{80}", None, "ink", 4.5))
+    return out
+
+
+def eyes_thinking(svg):
+    # Looking up and to the side, one lid a little lowered: wondering.
+    out = []
+    for x in (98, 142):
+        out += [
+            ellipse(x, 104, 14, 17, "white", "ink", LINE_THIN),
+            circle(x - 4, 97, 9, "eyeDark", None),
+            circle(x - 1.5, 93.5, 3.2, "white", None),
+        ]
+    out.append(path("M129,96 Q142,90 155,96", None, "ink", 5))
+    return out
+
+
+def eyes_proud(svg):
+    # Happy closed eyes with a lash each side: beaming.
+    out = eyes_blink(svg)
+    for x in (98, 142):
+        out.append(path(f"M{x - 13},{106} L{x - 18},{100} M{x + 13},{106} L{x + 18},{100}", None, "ink", 3.5))
+    return out
 
 
 def body_shape(svg):
@@ -106,6 +168,17 @@ def arm(svg, shoulder, hand, wave=False):
     return out
 
 
+def pointing_arm(svg, shoulder, hand):
+    """An arm held out straight, one finger pointing the way the hand is from the shoulder."""
+    sx, sy = shoulder
+    hx, hy = hand
+    d = f"M{sx},{sy} Q{(sx + hx) / 2},{(sy + hy) / 2 - 6} {hx},{hy}"
+    f = fur(svg)
+    side = 1 if hx > sx else -1
+    return [path(d, None, "ink", 26), path(d, None, "fur", 15),
+            ellipse(hx + side * 20, hy - 3, 15, 6.5, f, "ink", LINE_THIN), circle(hx, hy, 14, f)]
+
+
 ARM_L_HAND = (56, 244)
 ARM_R_HAND = (184, 244)
 ARM_WAVE_HAND = (220, 122)
@@ -132,6 +205,8 @@ def mouse_parts():
     part("MouseHead", NECK, 240, 332, [ears, head_shape])
     part("MouseEyesOpen", EYES, 96, 56, [eyes_open])
     part("MouseEyesBlink", EYES, 96, 56, [eyes_blink])
+    part("MouseEyesOops", EYES, 96, 56, [lambda s: eyes_oops(s, brows=False)])
+    part("MouseEyesProud", EYES, 96, 56, [eyes_proud])
     part("MouseArmLeft", SHOULDER_L, 100, 140, [lambda s: arm(s, SHOULDER_L, ARM_L_HAND)])
     part("MouseArmRight", SHOULDER_R, 100, 140, [lambda s: arm(s, SHOULDER_R, ARM_R_HAND)])
     part("MouseArmWave", SHOULDER_R, 170, 220, [lambda s: arm(s, SHOULDER_R, ARM_WAVE_HAND, wave=True)])
@@ -146,10 +221,29 @@ def mouse_parts():
     whole("Mouse", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND), lambda s: arm(s, SHOULDER_R, ARM_R_HAND)])
     whole("MouseWaving", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND), lambda s: arm(s, SHOULDER_R, ARM_WAVE_HAND, True)])
 
+    # His reactions, each with its own silhouette so it reads even when he stands small: paws up by
+    # his cheeks (oops), a paw at his chin (thinking), both arms up (proud), one arm out (pointing).
+    def reaction(name, back, face, front):
+        svg = Svg(FRAME_W, FRAME_H)
+        for fn in [body_shape] + back + [ears, face] + front:
+            svg.add(*fn(svg))
+        write(f"Character/{name}.svg", svg)
+        rig[name] = {"offset": [0, 0], "size": [FRAME_W / 100, FRAME_H / 100]}
+
+    reaction("MouseOops", [], lambda s: head_shape(s, "oops") + eyes_oops(s),
+             [lambda s: arm(s, SHOULDER_L, (50, 168), True), lambda s: arm(s, SHOULDER_R, (190, 168), True)])
+    reaction("MouseThinking", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND)], lambda s: head_shape(s, "thinking") + eyes_thinking(s),
+             [lambda s: arm(s, SHOULDER_R, (140, 176))])
+    reaction("MouseProud", [lambda s: arm(s, SHOULDER_L, (24, 110), True), lambda s: arm(s, SHOULDER_R, (216, 110), True)],
+             lambda s: head_shape(s, "grin") + eyes_proud(s), [])
+    reaction("MousePointing", [lambda s: arm(s, SHOULDER_L, ARM_L_HAND), lambda s: pointing_arm(s, SHOULDER_R, (198, 170))],
+             lambda s: head_shape(s) + eyes_open(s), [])
+
     # Draw order for the assembled character, back to front.
-    order = ["MouseArmLeft", "MouseArmRight", "MouseArmWave", "MouseBody", "MouseHead", "MouseEyesOpen", "MouseEyesBlink"]
+    order = ["MouseArmLeft", "MouseArmRight", "MouseArmWave", "MouseBody", "MouseHead", "MouseEyesOpen", "MouseEyesBlink",
+             "MouseEyesOops", "MouseEyesProud"]
     doc = {"pixelsPerUnit": 100, "frameSize": [FRAME_W / 100, FRAME_H / 100], "drawOrder": order,
-           "parts": {k: rig[k] for k in order}, "wholes": {k: rig[k] for k in ("Mouse", "MouseWaving")}}
+           "parts": {k: rig[k] for k in order}, "wholes": {k: rig[k] for k in ("Mouse", "MouseWaving", "MouseOops", "MouseThinking", "MouseProud", "MousePointing")}}
     with open(os.path.join(RESOURCES, "Art", "MouseRig.json"), "w", encoding="utf-8", newline="\n") as f:
         json.dump(doc, f, indent=2)
         f.write("\n")
@@ -188,7 +282,7 @@ def rocket_body(svg):
     ]
 
 
-def rocket_window(svg, with_mouse=False):
+def rocket_window(svg, with_mouse=False, mood="smile"):
     cx, cy = ROCKET_WINDOW
     glass = svg.rad([(0, "white"), (0.3, "windowBlue"), (1, "windowBlueDark")], cx=0.35, cy=0.3, r=0.85)
     rim = svg.lin([(0, "metal"), (1, "metalDark")])
@@ -201,16 +295,45 @@ def rocket_window(svg, with_mouse=False):
             circle(cx - 17, cy - 13, 10, face, "ink", 4), circle(cx + 17, cy - 13, 10, face, "ink", 4),
             circle(cx - 17, cy - 13, 5.5, "earPink", None), circle(cx + 17, cy - 13, 5.5, "earPink", None),
             ellipse(cx, cy + 5, 23, 20, face, "ink", 4),
-            circle(cx - 8, cy + 1, 4.6, "eyeDark", None), circle(cx + 8, cy + 1, 4.6, "eyeDark", None),
-            circle(cx - 6.4, cy - 0.6, 1.7, "white", None), circle(cx + 9.6, cy - 0.6, 1.7, "white", None),
-            ellipse(cx, cy + 10, 4.5, 3.2, "nosePink", None),
-            path(f"M{cx - 6},{cy + 16} Q{cx},{cy + 21} {cx + 6},{cy + 16}", None, "ink", 2.5),
+            *porthole_face(cx, cy, mood),
         ], f'clip-path="{clip}"'))
     out += [
         path(f"M{cx - 18},{cy - 9} Q{cx - 14},{cy - 20} {cx - 3},{cy - 23}", None, "white", 5, extra='stroke-opacity="0.85"'),
         circle(cx, cy, 29, None, "ink", LINE_THIN),
     ]
     return out
+
+
+def porthole_face(cx, cy, mood):
+    """The pilot's eyes, nose and mouth at the porthole, in each of his moods."""
+    nose = ellipse(cx, cy + 10, 4.5, 3.2, "nosePink", None)
+    if mood == "oops":
+        return [
+            ellipse(cx - 8, cy + 1, 5.6, 6.6, "white", "ink", 2), ellipse(cx + 8, cy + 1, 5.6, 6.6, "white", "ink", 2),
+            circle(cx - 8, cy + 1.5, 2.6, "eyeDark", None), circle(cx + 8, cy + 1.5, 2.6, "eyeDark", None),
+            path(f"M{cx - 13},{cy - 8} Q{cx - 8},{cy - 11} {cx - 3},{cy - 8} M{cx + 3},{cy - 8} Q{cx + 8},{cy - 11} {cx + 13},{cy - 8}",
+                 None, "ink", 2),
+            nose, ellipse(cx, cy + 18, 3.2, 3.8, "eyeDark", "ink", 1.5),
+        ]
+    if mood == "thinking":
+        return [
+            circle(cx - 9.5, cy - 1, 4.4, "eyeDark", None), circle(cx + 6.5, cy - 1, 4.4, "eyeDark", None),
+            circle(cx - 8.4, cy - 2.6, 1.6, "white", None), circle(cx + 7.6, cy - 2.6, 1.6, "white", None),
+            path(f"M{cx + 2},{cy - 7} Q{cx + 8},{cy - 10} {cx + 14},{cy - 7}", None, "ink", 2),
+            nose, path(f"M{cx - 5},{cy + 18} Q{cx},{cy + 16} {cx + 6},{cy + 15}", None, "ink", 2.5),
+        ]
+    if mood == "proud":
+        return [
+            path(f"M{cx - 13},{cy + 3} Q{cx - 8},{cy - 4} {cx - 3},{cy + 3} M{cx + 3},{cy + 3} Q{cx + 8},{cy - 4} {cx + 13},{cy + 3}",
+                 None, "ink", 2.6),
+            nose, path(f"M{cx - 8},{cy + 14} Q{cx},{cy + 26} {cx + 8},{cy + 14} Z", "eyeDark", "ink", 2),
+            ellipse(cx, cy + 19, 3.4, 2.2, "nosePink", None),
+        ]
+    return [
+        circle(cx - 8, cy + 1, 4.6, "eyeDark", None), circle(cx + 8, cy + 1, 4.6, "eyeDark", None),
+        circle(cx - 6.4, cy - 0.6, 1.7, "white", None), circle(cx + 9.6, cy - 0.6, 1.7, "white", None),
+        nose, path(f"M{cx - 6},{cy + 16} Q{cx},{cy + 21} {cx + 6},{cy + 16}", None, "ink", 2.5),
+    ]
 
 
 def flame(svg, length, wobble, width):
@@ -252,6 +375,8 @@ def rocket_parts():
     wx, wy = ROCKET_WINDOW
     part("RocketWindow", (wx - 42, wy - 42, 84, 84), lambda s: rocket_window(s))
     part("RocketWindowMouse", (wx - 42, wy - 42, 84, 84), lambda s: rocket_window(s, True))
+    for mood in ("Oops", "Thinking", "Proud"):
+        part(f"RocketWindowMouse{mood}", (wx - 42, wy - 42, 84, 84), lambda s, m=mood.lower(): rocket_window(s, True, m))
     # Flames are cut so that their top edge meets the nozzle (y = 240 of the rocket frame).
     for i, (length, wobble, width) in enumerate([(112, 0, 26), (130, 7, 24), (98, -6, 28)], start=1):
         svg = Svg(120, 140)

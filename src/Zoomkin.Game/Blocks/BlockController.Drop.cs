@@ -218,6 +218,7 @@ public sealed partial class BlockController
         }
 
         audioReturnBlock?.Play();
+        sceneController.OnPieceMissed(this);
         missCount++;
         Log.DevInfo(Name + " missed " + missCount + " times: " + outcome);
         if (settings.missesBeforeHint > 0 && missCount >= settings.missesBeforeHint)

@@ -82,6 +82,7 @@ public partial class BlockSceneController
         }
 
         var container = blockContainers[slot];
+        blockMouseWatcher?.PointAt(container.containerPosition);
         _glows.Add(BlockGlow.Light(SlotGlowName, sprite, container.containerPosition, container.containerRotation, 1f, SlotGlowSortingOrder,
             SortingLayers.Foreground, settings.hintGlowTime, SlotGlowMask));
         Log.DevInfo("Hint for " + block.Name + ": " + target.Name + " goes to slot " + slot);

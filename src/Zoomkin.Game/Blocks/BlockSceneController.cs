@@ -104,6 +104,9 @@ public partial class BlockSceneController : SceneController
 
     public AnimationController? blockMouseAnim;
 
+    /// <summary>The little mouse's eyes and arms: he reacts to misses, sets and hints.</summary>
+    public BlockMouseWatcher? blockMouseWatcher;
+
     public SceneObject[] startPositions = [];
 
     public bool isGameOverSequenceRunning;
@@ -280,12 +283,16 @@ public partial class BlockSceneController : SceneController
 
     public override bool AddScore() => AddScore(UnspecifiedScoreKey);
 
+    /// <summary>A dropped piece flies back home: the watching mouse goes "oh!".</summary>
+    public virtual void OnPieceMissed(BlockController block) => blockMouseWatcher?.Oops();
+
     /// <summary>A block of this type was set: a point, a cheer, and the celebration once every slot is filled.</summary>
     public virtual bool AddScore(string ScoreKey)
     {
         CurrentScore += 1;
         Log.DevInfo("currentScore=" + CurrentScore + " for ScoreKey=" + ScoreKey);
         blockMouseAnim?.SetTrigger(WaiveTrigger);
+        blockMouseWatcher?.Cheer();
         if (!IsVoiceSounding)
         {
             _playableAudio?.PlayVoiceAsset(WellDoneKey, true, false, LineUrgency.Answer);
@@ -321,6 +328,7 @@ public partial class BlockSceneController : SceneController
     {
         EnsureGameManager();
         blockMouseAnim = blockMouse?.GetComponentInChildren<AnimationController>();
+        blockMouseWatcher = blockMouse?.GetComponent<BlockMouseWatcher>();
         _playableAudio = GetComponent<PlayableAudioAsset>();
     }
 

@@ -63,6 +63,7 @@ public static class ZoomkinCharacter
         AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
         var window = AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
         window.SceneObject.AddComponent<KeepUpright>();
+        AddPortholeFace(root, window);
 
         // The paw waves from the porthole's right rim; the arm sprite's centre is the shoulder.
         var arm = AddPart(rocket, "Arm", resources.LoadSprite("Sprites/Character/MouseArmWave"), window.Transform.LocalPosition.XY() + new Vector2(0.34f, 0.02f), 12);
@@ -165,6 +166,17 @@ public static class ZoomkinCharacter
         var flicker = new AnimationClip("Flicker", 4f * frame, loop: true)
             .AnimateSprite("", (0f, frames[0]), (frame, frames[1]), (2f * frame, frames[2]), (3f * frame, frames[1]));
         return new AnimationStateMachine("Rocket Flame").AddState("Flicker", flicker);
+    }
+
+    /// <summary>The pilot's moods at the porthole: the face that answers the child while he flies.</summary>
+    public static MascotFace AddPortholeFace(SceneObject root, SpriteRenderer window)
+    {
+        var resources = root.Runtime.Resources;
+        return root.AddComponent<MascotFace>().Bind(window,
+            resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"),
+            resources.LoadSprite("Sprites/Rocket/RocketWindowMouseOops"),
+            resources.LoadSprite("Sprites/Rocket/RocketWindowMouseThinking"),
+            resources.LoadSprite("Sprites/Rocket/RocketWindowMouseProud"));
     }
 
     /// <summary>One drawn piece of a rig (rocket or mouse): a child sprite at its rig offset on the "Player" layer.</summary>

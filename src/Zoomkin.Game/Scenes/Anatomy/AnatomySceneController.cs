@@ -8,6 +8,7 @@ using Zoomkin.Game.Blocks;
 using Zoomkin.Game.Core;
 using Zoomkin.Game.Events;
 using Zoomkin.Game.Events.RuntimeSets;
+using Zoomkin.Game.Motion;
 using Zoomkin.Game.Util;
 using Zoomkin.Game.Vfx;
 
@@ -84,6 +85,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
     private SceneObject? _player;
     private OnTouchEvent? _playerTouch;
     private AnimationController? _playerAnimation;
+    private MascotFace? _face;
     private string[] _bodyPartNames = [];
     private GameSequenceEnum _gameSequence;
     private bool _isSetAnatomyObjectiveRunning;
@@ -145,6 +147,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         _player = SceneObject.FindWithTag(Tags.Player);
         _playerTouch = _player?.GetComponent<OnTouchEvent>();
         _playerAnimation = _player?.GetComponent<AnimationController>();
+        _face = _player?.GetComponent<MascotFace>();
         _gameSequence = GameSequenceEnum.BodyPartsGame;
         _intro = StartRoutine(IntroSequence());
     }
@@ -236,6 +239,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
             Audio?.PlayVoiceAsset(_bodyPartNameObjective, true, false, LineUrgency.Answer);
             PlayPartEffects(_bodyPartNameObjective);
             _playerAnimation?.SetTrigger(BigMouse.CheerTrigger);
+            _face?.Show(MascotMood.Proud);
             if (CurrentScore < MaxScore)
             {
                 StartRoutine(SetAnatomyObjective(ObjectiveLapseTime.RandomInclusive));
@@ -248,10 +252,14 @@ public sealed partial class AnatomySceneController : BlockSceneController
             Audio?.PlayVoiceAsset(ScoreKey, true, false, LineUrgency.Answer);
             Audio?.PlayAudioAsset(YahooKey);
             _playerAnimation?.SetTrigger(BigMouse.LaughTrigger);
+            _face?.Show(MascotMood.Proud);
         }
 
         return true;
     }
+
+    /// <summary>A piece of clothing put in the wrong place flies back: the big mouse goes "oh!".</summary>
+    public override void OnPieceMissed(BlockController block) => _face?.Show(MascotMood.Oops);
 
     /// <summary>Bound to the body parts' touch responses: the right part was touched. It counts only in the body-parts game.</summary>
     public void DoAddScore()
@@ -318,6 +326,7 @@ public sealed partial class AnatomySceneController : BlockSceneController
         }
 
         Log.DevInfo("AnswerWrongPart " + (touchedPart ?? "mouse") + " for objective " + _bodyPartNameObjective);
+        _face?.Show(MascotMood.Oops);
         _kindAnswer = StartRoutine(KindAnswer(touchedPart));
     }
 
@@ -356,6 +365,9 @@ public sealed partial class AnatomySceneController : BlockSceneController
         Log.DevInfo("SetAnatomyObjective " + _bodyPartNameObjective);
         ObjectiveGameEvent?.Raise(_bodyPartNameObjective);
         Audio?.PlayInstruction(ObjectiveKey(_bodyPartNameObjective));
+
+        // He wonders with the child where it is.
+        _face?.Show(MascotMood.Thinking);
         _objectiveTimer.Reset(ObjectiveTime.RandomInclusive);
         SetPlayerTouchListening(true);
         _isSetAnatomyObjectiveRunning = false;

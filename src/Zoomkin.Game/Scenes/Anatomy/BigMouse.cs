@@ -90,7 +90,10 @@ public static class BigMouse
         blink.blinkTimeHigh = 0.16f;
         blink.awakeTimeLow = 2f;
         blink.awakeTimeHigh = 5f;
-        AddPart(head.SceneObject, "Mouth", resources, "BigMouseMouthSmile", rig.Offset("BigMouseMouthSmile") - headOffset, FaceOrder);
+        var mouth = AddPart(head.SceneObject, "Mouth", resources, "BigMouseMouthSmile", rig.Offset("BigMouseMouthSmile") - headOffset, FaceOrder);
+        root.AddComponent<MascotFace>()
+            .Bind(eyes, eyes.Sprite, Look(resources, "BigMouseEyesOops"), Look(resources, "BigMouseEyesThinking"), Look(resources, "BigMouseEyesProud"))
+            .Bind(mouth, mouth.Sprite, Look(resources, "BigMouseMouthOops"), Look(resources, "BigMouseMouthThinking"), Look(resources, "BigMouseMouthOpen"));
 
         // The raised arm waits hidden in front of the head; the celebration swaps it in for the hanging one.
         var raised = AddPart(pose, "ArmHighFive", resources, "BigMouseArmHighFive", rig.Offset("BigMouseArmHighFive"), RaisedArmOrder);
@@ -103,6 +106,8 @@ public static class BigMouse
         root.AddComponent<AnimationController>().StateMachine = Animations(
             resources.LoadSprite(SpriteFolder + "BigMouseMouthSmile"), resources.LoadSprite(SpriteFolder + "BigMouseMouthOpen"));
     }
+
+    private static Sprite? Look(Engine.Resources.ResourceStore resources, string name) => resources.LoadSprite(SpriteFolder + name);
 
     /// <summary>
     /// His states. Every clip sets every animated property, so a state cut short by another never leaves

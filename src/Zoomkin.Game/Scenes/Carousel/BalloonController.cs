@@ -8,6 +8,7 @@ using Zoomkin.Engine.Rendering;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Core;
+using Zoomkin.Game.Motion;
 using Zoomkin.Game.Scenes.CatchTheShape.Catalogue;
 using Zoomkin.Game.Util;
 
@@ -251,6 +252,7 @@ public sealed class BalloonController : Component
         _isScored = true;
         InputManager.Instance?.ForceDropItem(true);
         sceneController!.AddScore();
+        mouseObject.GetComponent<MascotFace>()?.Show(MascotMood.Proud, MascotFace.ReactionTime * 2f);
         mouse?.StartFlyingAway();
         mouseObject.Tag = Tags.Untagged;
     }
@@ -269,6 +271,7 @@ public sealed class BalloonController : Component
         }
 
         audioOhNo?.Play(false);
+        mouseObject.GetComponent<MascotFace>()?.Show(MascotMood.Oops);
     }
 
     private void Burst(ObjectTemplate? effect)

@@ -102,6 +102,7 @@ public sealed class CarouselMouseController : Component
             spriteRenderer.Sprite = newSprite;
         }
 
+        GetComponent<CarouselMouseLook>()?.Dress(newID);
         switch (newShapeCategory.shapeCategory)
         {
             case ShapeCategoryEnum.Numbers:

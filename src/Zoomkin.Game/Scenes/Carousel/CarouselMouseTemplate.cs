@@ -21,6 +21,8 @@ namespace Zoomkin.Game.Scenes.Carousel;
 public static class CarouselMouseTemplate
 {
     public const string MouseRigPath = "Art/MouseRig";
+    public const string AccessoryRigPath = "Art/CarouselMouseRig";
+    public const string AccessoryFolder = "Sprites/Carousel/";
     public const float DisplayScale = 0.55f;
     public const int QueueSortingOrder = 2;
 
@@ -48,11 +50,24 @@ public static class CarouselMouseTemplate
         var look = new SceneObject("Look");
         look.Transform.SetParent(root.Transform, worldPositionStays: false);
         look.Transform.LocalPosition = LookOffset;
-        Part(look, "ArmLeft", resources.LoadSprite("Sprites/Character/MouseArmLeft"), rig.Offset("MouseArmLeft"), 0.05f);
+        var armLeft = Part(look, "ArmLeft", resources.LoadSprite("Sprites/Character/MouseArmLeft"), rig.Offset("MouseArmLeft"), 0.05f);
         var armRight = Part(look, "ArmRight", resources.LoadSprite("Sprites/Character/MouseArmRight"), rig.Offset("MouseArmRight"), 0.05f);
-        Part(look, "Body", resources.LoadSprite("Sprites/Character/MouseBody"), rig.Offset("MouseBody"), 0.04f);
-        Part(look, "Head", resources.LoadSprite("Sprites/Character/MouseHead"), rig.Offset("MouseHead"), 0.03f);
-        Part(look, "Eyes", resources.LoadSprite("Sprites/Character/MouseEyesOpen"), rig.Offset("MouseEyesOpen"), 0.02f);
+        var torso = Part(look, "Body", resources.LoadSprite("Sprites/Character/MouseBody"), rig.Offset("MouseBody"), 0.04f);
+        var head = Part(look, "Head", resources.LoadSprite("Sprites/Character/MouseHead"), rig.Offset("MouseHead"), 0.03f);
+        var eyes = Part(look, "Eyes", resources.LoadSprite("Sprites/Character/MouseEyesOpen"), rig.Offset("MouseEyesOpen"), 0.02f);
+        var accessory = Part(look, "Accessory", null, Vector2.Zero, 0.01f);
+
+        // His reactions to a balloon show in his eyes: "oh!" for the wrong one, beaming for his own.
+        var eyesRenderer = eyes.GetComponent<SpriteRenderer>()!;
+        root.AddComponent<MascotFace>().Bind(eyesRenderer, eyesRenderer.Sprite,
+            resources.LoadSprite("Sprites/Character/MouseEyesOops"), null, resources.LoadSprite("Sprites/Character/MouseEyesProud"));
+
+        var dress = root.AddComponent<CarouselMouseLook>();
+        var accessoryRig = CharacterRig.Load(resources, AccessoryRigPath);
+        dress.accessory = accessory.GetComponent<SpriteRenderer>();
+        dress.accessories = [.. CarouselMouseLook.AccessoryNames.Select(n => resources.LoadSprite(AccessoryFolder + "MouseAccessory" + n))];
+        dress.fur = [.. new[] { armLeft, armRight, torso, head }.Select(p => p.GetComponent<SpriteRenderer>()!)];
+        dress.accessoryOffsets = [.. CarouselMouseLook.AccessoryNames.Select(n => accessoryRig.Offset("MouseAccessory" + n))];
 
         var hand = new SceneObject(CarouselMouseController.RightHandName);
         hand.Transform.SetParent(armRight.Transform, worldPositionStays: false);

@@ -71,7 +71,8 @@ public static class FlyingRocketTemplate
         flameFloat.scaleAmplitude = new Vector3(0.06f, 0.14f, 0f);
         flameFloat.scaleSpeed = new Vector3(17f, 23f, 0f);
         ZoomkinCharacter.AddPart(rocket, "Body", resources.LoadSprite("Sprites/Rocket/RocketBody"), rig.Offset("RocketBody"), 10);
-        ZoomkinCharacter.AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
+        var window = ZoomkinCharacter.AddPart(rocket, "Window", resources.LoadSprite("Sprites/Rocket/RocketWindowMouse"), rig.Offset("RocketWindowMouse"), 11);
+        ZoomkinCharacter.AddPortholeFace(root, window);
 
         var smoke = new SceneObject("Smoke");
         smoke.Transform.SetParent(root.Transform, worldPositionStays: false);

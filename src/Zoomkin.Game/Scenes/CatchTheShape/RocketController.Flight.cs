@@ -4,6 +4,7 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Maths;
 using Zoomkin.Engine.Physics;
+using Zoomkin.Game.Motion;
 using Zoomkin.Game.Util;
 
 namespace Zoomkin.Game.Scenes.CatchTheShape;
@@ -186,6 +187,8 @@ public sealed partial class RocketController
                 audioOhNo?.Play();
                 _ohNoCountdown.Reset();
             }
+
+            _face?.Show(MascotMood.Oops);
 
             collisionContact = collision.ContactCount > 0 ? collision.GetContact(0) : default;
             impactContact = collisionContact.Normal;

@@ -78,6 +78,7 @@ public sealed partial class RocketController : Component
     private Countdown _impactCountdown = new(false);
     private Countdown _engineCountdown = new(false);
     private Countdown _ohNoCountdown = new(false);
+    private MascotFace? _face;
 
     public MovementType MovementType { get; private set; }
 
@@ -202,6 +203,7 @@ public sealed partial class RocketController : Component
     {
         audioYahoo?.Play();
         _ohNoCountdown.Reset();
+        _face?.Show(MascotMood.Proud);
         zoomkinAnimator?.SetTrigger(YahooTrigger);
     }
 
@@ -260,6 +262,7 @@ public sealed partial class RocketController : Component
         }
 
         zoomkinAnimator = GetComponent<AnimationController>();
+        _face = GetComponent<MascotFace>();
         _smoke = GetComponentInChildren<ParticleEmitter>();
         smokeType = SmokeTypeEnum.off;
         CanUserControl = false;

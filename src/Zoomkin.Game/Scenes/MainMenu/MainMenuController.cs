@@ -123,6 +123,9 @@ public sealed partial class MainMenuController : SceneController
 
     public GameCharacterController? Zoomkin => zoomkin;
 
+    /// <summary>Zoomkin out of his rocket, big and waving, while he says who he is.</summary>
+    public ZoomkinGreeting? greeting;
+
     public SceneSequence? IntroSequenceInstance => introSequence;
 
     /// <summary>The number of highlights raised so far in this visit.</summary>
@@ -174,6 +177,7 @@ public sealed partial class MainMenuController : SceneController
         }
 
         var manager = GameManager.Instance;
+        var welcome = 0f;
         if (manager.IsFirstMainMenuLaunch)
         {
             manager.IsFirstMainMenuLaunch = false;
@@ -192,7 +196,7 @@ public sealed partial class MainMenuController : SceneController
                 yield return null;
             }
 
-            _playableAudioAsset?.PlayVoiceAsset(WelcomeKey, true, false);
+            welcome = _playableAudioAsset?.PlayVoiceAsset(WelcomeKey, true, false) ?? 0f;
         }
         else
         {
@@ -202,6 +206,11 @@ public sealed partial class MainMenuController : SceneController
 
         gameTitle?.SetActive(true);
         _playableAudioAsset?.PlayAudioAsset(MusicIntroKey);
+        if (welcome > 0f && greeting is not null && zoomkin is not null)
+        {
+            yield return StartRoutine(greeting.Greet(zoomkin.Transform, welcome));
+        }
+
         FlyIn();
         yield return EntranceWait;
 

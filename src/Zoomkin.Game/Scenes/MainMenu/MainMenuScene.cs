@@ -90,6 +90,7 @@ public static class MainMenuScene
         zoomkin.GetComponent<GameCharacterController>()!.waypointQueue = resources.Load<WaypointQueue>(FlightQueuePath);
         HearAgainTouch.AddTo(zoomkin, ZoomkinTouchRadius);
         controller.waypointData = resources.Load<WaypointData>(FlightTargetPath);
+        controller.greeting = SceneObject.Instantiate(ZoomkinGreeting.Template).GetComponent<ZoomkinGreeting>();
         var target = new SceneObject("Zoomkin Target");
         target.Transform.LocalScale = new Vector3(ZoomkinCharacter.DisplayScale, ZoomkinCharacter.DisplayScale, 1f);
         controller.targetItem = target.Transform;

@@ -78,9 +78,9 @@ public sealed class BlockHelpTests
     }
 
     [Theory]
-    [InlineData("Rocket Block Scene", "Easy", "English", "Block3_Window", "voice_en_ForgotNose", "Oops! First put the nose of the rocket.", "Block0_Body")]
+    [InlineData("Rocket Block Scene", "Easy", "English", "Block3_Window", "voice_en_ForgotNose", "Oops! The nose of the rocket comes first.", "Block0_Body")]
     [InlineData("Rocket Block Scene", "Normal", "French", "Block3_Window", "voice_fr_ForgotNose", "Oups\u202F! Mets d'abord le nez de la fusée.", "Block0_Body")]
-    [InlineData("Rocket Block Scene", "Normal", "English", "Block4_FinLeft", "voice_en_ForgotEngine", "Oops! First put the engine.", "Block0_Body")]
+    [InlineData("Rocket Block Scene", "Normal", "English", "Block4_FinLeft", "voice_en_ForgotEngine", "Oops! The engine comes first.", "Block0_Body")]
     [InlineData("Cake Block Scene", "Normal", "French", "Block4_Candle1", "voice_fr_ForgotCream", "Oups\u202F! Mets d'abord la crème.", "Block0_CakeBottom")]
     public void A_piece_that_must_wait_names_the_piece_it_waits_for_and_its_hint_lights_the_piece_to_place_first(
         string scene, string difficulty, string language, string piece, string voice, string subtitle, string first)

@@ -49,6 +49,25 @@ public class CarouselPieceTests
     }
 
     [Fact]
+    public void The_mice_of_a_round_each_wear_their_own_accessory_and_neighbours_differ_in_fur()
+    {
+        using var run = new CarouselRun();
+        run.EnterFromMenu();
+        run.WaitForBouncingMouse();
+        var looks = run.Game.Within(() => run.Mice()
+            .OrderBy(m => m.Transform.Position.X)
+            .Select(m => m.GetComponent<CarouselMouseLook>()!)
+            .Select(l => (l.AccessoryName, l.FurTint, Drawn: l.accessory!.Sprite?.Name))
+            .ToList());
+
+        Assert.True(looks.Count >= 3, "a round of " + looks.Count + " mice");
+        Assert.Equal(Math.Min(looks.Count, CarouselMouseLook.AccessoryNames.Length), looks.Select(l => l.AccessoryName).Distinct().Count());
+        Assert.All(looks, l => Assert.Equal("Sprites/Carousel/MouseAccessory" + l.AccessoryName, l.Drawn));
+        Assert.True(looks.Select(l => l.FurTint).Distinct().Count() > 1, "every mouse has the same fur");
+        Assert.Empty(run.Game.Errors);
+    }
+
+    [Fact]
     public void Every_mouse_has_a_balloon_of_its_own_and_the_balloons_turn_with_the_planet_once_tied()
     {
         using var run = new CarouselRun();

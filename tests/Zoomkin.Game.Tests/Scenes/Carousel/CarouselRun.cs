@@ -40,7 +40,7 @@ internal sealed class CarouselRun : IDisposable
     /// <summary>From the menu, a tap on the carousel's launch button; runs until the carousel has arrived.</summary>
     public void EnterFromMenu()
     {
-        Assert.True(Host.RunUntil(() => Game.Within(() => SceneObject.Find("Launch Pad 4") is not null), 12f), "the menu never showed its pads");
+        Assert.True(Host.RunUntil(() => Game.Within(() => SceneObject.Find("Launch Pad 4") is not null), 18f), "the menu never showed its pads");
         Host.RunFor(0.6f);
         TapAt(Game.Within(() => SceneObject.Find("Scene2 Button")!.Transform.Position.XY()));
         Assert.True(Host.RunUntil(() => Loads.Count > 0 && Loads[^1].Scene == SceneName, 5f), "the carousel never arrived");

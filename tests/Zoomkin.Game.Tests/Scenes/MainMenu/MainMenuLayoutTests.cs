@@ -30,7 +30,7 @@ public class MainMenuLayoutTests(ITestOutputHelper output)
     {
         using var game = new GameHost(width: width, height: height);
         game.StartToMainScene();
-        Assert.True(game.Host.RunUntil(() => game.Within(() => SceneObject.Find("Launch Pad 4")) is not null, 12f));
+        Assert.True(game.Host.RunUntil(() => game.Within(() => SceneObject.Find("Launch Pad 4")) is not null, 18f));
         game.Host.RunFor(1f);
 
         var boxes = Controls.ToDictionary(name => name, name => ScreenBox(game, name));
@@ -67,7 +67,7 @@ public class MainMenuLayoutTests(ITestOutputHelper output)
     {
         using var game = new GameHost(width: 1280, height: 720);
         game.StartToMainScene();
-        Assert.True(game.Host.RunUntil(() => game.Within(() => SceneObject.Find("Launch Pad 4")) is not null, 12f));
+        Assert.True(game.Host.RunUntil(() => game.Within(() => SceneObject.Find("Launch Pad 4")) is not null, 18f));
         game.Host.RunFor(1f);
         var measured = new Dictionary<string, Bounds2D>();
         foreach (var name in new[] { "Settings Button", "Flag English", "Flag French", "Scene1 Image", "Scene1 Button" })

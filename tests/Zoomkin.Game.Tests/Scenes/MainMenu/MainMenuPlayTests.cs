@@ -30,7 +30,7 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         }
 
         var controller = stage.Controller;
-        while (host.Time - arrived < 16f && !moments.ContainsKey("second highlight"))
+        while (host.Time - arrived < 24f && !moments.ContainsKey("second highlight"))
         {
             host.Step();
             Note("intro line", stage.Played("voice_en_OnceUponATime"));
@@ -61,8 +61,10 @@ public class MainMenuPlayTests(ITestOutputHelper output)
         // Hidden as the intro ends, before the welcome: a late tap on it could only cut the welcome short.
         Assert.InRange(welcome - moments["skip button hidden"], 0f, 1.05f);
         Assert.Equal(moments["flags"], moments["pads"]);
-        Assert.InRange(moments["pads"] - welcome, 2f, 2f + (3 * Frame));
-        Assert.InRange(moments["choose a game"] - welcome, 5.2f, 5.2f + (3 * Frame));
+        // Zoomkin is out of his rocket while he says hello; the rocket flies to its place after.
+        var hello = stage.Game.Within(() => stage.Game.Runtime.Resources.Load<Engine.Audio.AudioClip>("Audio/Voices/en/MainMenu/voice_en_Welcome")!.Length);
+        Assert.InRange(moments["pads"] - welcome, hello + 2f, hello + 2f + (3 * Frame));
+        Assert.InRange(moments["choose a game"] - welcome, hello + 5.2f, hello + 5.2f + (3 * Frame));
         var chooseLength = stage.Game.Within(() => stage.Game.Runtime.Resources.Load<Engine.Audio.AudioClip>("Audio/Voices/en/MainMenu/voice_en_ChooseAGame")!.Length);
         Assert.InRange(moments["touch a picture"] - moments["choose a game"], chooseLength + 0.5f, chooseLength + 0.5f + (3 * Frame));
         Assert.InRange(moments["first highlight"] - moments["pads"], 3f - (2 * Frame), 3f + (2 * Frame));

@@ -30,7 +30,7 @@ internal sealed class MenuStage : IDisposable
     /// <summary>Runs until the launch pads are shown: the menu's game phase.</summary>
     public void RunToMenu()
     {
-        Assert.True(Game.Host.RunUntil(() => Game.Within(() => SceneObject.Find("Launch Pad 4") is not null), 12f), "the menu never showed its pads");
+        Assert.True(Game.Host.RunUntil(() => Game.Within(() => SceneObject.Find("Launch Pad 4") is not null), 18f), "the menu never showed its pads");
         Game.Host.RunFor(0.6f);
     }
 

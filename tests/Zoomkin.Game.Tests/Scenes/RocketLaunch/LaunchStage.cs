@@ -43,7 +43,7 @@ internal sealed class LaunchStage : IDisposable
     /// <summary>Waits for the menu's pads and taps the first game's button, as a child would.</summary>
     public void OpenFromMenu()
     {
-        Assert.True(Host.RunUntil(() => Find("Scene1 Button") is not null, 12f), "the menu never showed its pads");
+        Assert.True(Host.RunUntil(() => Find("Scene1 Button") is not null, 18f), "the menu never showed its pads");
         Host.RunFor(0.6f);
         TapObject("Scene1 Button");
         Assert.True(Host.RunUntil(() => Game.Runtime.Scenes.ActiveScene?.Name == RocketLaunchScene.SceneName, 3f), "the launch never loaded");
