@@ -62,9 +62,11 @@ public class MascotReactionTests
                     continue;
             }
 
-            if (host.RunUntil(() => FacesShowing(game).Count > 0 || (wrongOnPurpose && game.Within(Controller).CurrentScore > 0), 3f))
+            // On its way to the good shape a steered rocket may brush a wrong one and be surprised first:
+            // the good move is answered by the proud face that follows.
+            if (host.RunUntil(() => Answered(game, wrongOnPurpose).Count > 0 || (wrongOnPurpose && game.Within(Controller).CurrentScore > 0), 3f))
             {
-                var faces = FacesShowing(game);
+                var faces = Answered(game, wrongOnPurpose);
                 Assert.NotEmpty(faces);
                 return Assert.Single(faces);
             }
@@ -73,6 +75,9 @@ public class MascotReactionTests
         Assert.Fail("no face answered the " + (wrongOnPurpose ? "wrong" : "good") + " moves");
         return null!;
     }
+
+    private static List<MascotFace> Answered(GameHost game, bool wrongOnPurpose) =>
+        wrongOnPurpose ? FacesShowing(game) : FacesShowing(game).Where(f => f.Current == MascotMood.Proud).ToList();
 
     /// <summary>The faces answering a move (the wondering look while a piece is dragged is no answer).</summary>
     private static List<MascotFace> FacesShowing(GameHost game) => game.Within(() => game.Runtime.EnumerateRoots()
