@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Zoomkin.Sounds;
 
 namespace Zoomkin.Game.Tests.Content;
 
