@@ -345,8 +345,12 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         }
 
-        RemoveFixtures(collider, body);
-        BuildFixtures(collider, body);
+        if (!ResizeCircles(collider, body))
+        {
+            RemoveFixtures(collider, body);
+            BuildFixtures(collider, body);
+        }
+
         if (collider.AttachedRigidbody is { } rigidbody)
         {
             ApplyMass(rigidbody);
@@ -488,6 +492,21 @@ public sealed class PhysicsSystem : EngineSystem
             collider.AttachedRigidbody = null;
             ApplyMass(rigidbody);
         }
+    }
+
+    /// <summary>Resizes a collider of circles on its shapes; false when it must be built again.</summary>
+    private bool ResizeCircles(Collider2D collider, Body body)
+    {
+        var frame = collider.AttachedRigidbody?.Transform ?? collider.Transform;
+        if (!Builder.TryResize(collider, body, frame.Position.XY(), AngleOf(frame)))
+        {
+            return false;
+        }
+
+        // The broad phase learns the new bounds when the body is placed again where it is.
+        body.SetTransform(body.Position, body.Rotation);
+        collider.BuiltPose = PoseOf(collider);
+        return true;
     }
 
     private void BuildFixtures(Collider2D collider, Body body)
