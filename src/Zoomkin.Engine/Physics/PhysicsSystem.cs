@@ -301,10 +301,11 @@ public sealed class PhysicsSystem : EngineSystem
         rigidbody.Body = null;
         _bodies.Remove(rigidbody);
 
-        // Colliders that stay enabled fall back to the next body up, or stand still on their own.
+        // Colliders that stay enabled fall back to the next body up, or stand still on their own; those of
+        // an object on its way out go with it, and are not built again for the moment between.
         foreach (var collider in _scratch)
         {
-            if (collider.IsLive)
+            if (collider.IsLive && !collider.SceneObject.IsBeingDestroyed)
             {
                 Attach(collider);
             }

@@ -131,6 +131,48 @@ public class SteadyFrameTests
         Assert.InRange(scale, 3.143f, 3.17f);
     }
 
+    /// <summary>
+    /// A falling star shape, cut into many convex pieces, goes with its object: its collider is not first
+    /// built again on a still body of its own for the moment between its body and itself going.
+    /// </summary>
+    [Fact]
+    public void A_destroyed_body_takes_its_concave_collider_with_it_unbuilt()
+    {
+        using var world = new PhysicsWorld();
+        var star = new Vector2[10];
+        for (var i = 0; i < star.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / star.Length);
+            star[i] = new Vector2(cos, sin) * (i % 2 == 0 ? 1f : 0.45f);
+        }
+
+        SceneObject Star()
+        {
+            var obj = world.Ball(Vector2.Zero, name: "Star");
+            using var scope = world.Runtime.Enter();
+            Component.Destroy(obj.GetComponent<CircleCollider2D>());
+            obj.AddComponent<PolygonCollider2D>().SetPoints(star);
+            return obj;
+        }
+
+        // One star made and destroyed first: the runtime's one-off work of a first use is not counted.
+        foreach (var warm in (ReadOnlySpan<bool>)[true, false])
+        {
+            var obj = Star();
+            world.Steps(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Runtime.Destroy(obj);
+            world.Host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(obj.IsDestroyed);
+            if (!warm)
+            {
+                // Building the ten-point star again costs some 15 KB; what is left is its way out.
+                Assert.True(allocated < 2_000, $"{allocated} bytes to destroy a star");
+            }
+        }
+    }
+
     private sealed class Counter : Component
     {
         public int count;
