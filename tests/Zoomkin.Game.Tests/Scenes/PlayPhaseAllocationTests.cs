@@ -18,24 +18,23 @@ public class PlayPhaseAllocationTests(ITestOutputHelper output)
 {
     private const float Longest = 400f;
 
-    // Ceilings in bytes per frame, the measured figure with room for the demo child's other paths. What
-    // is left, by scene:
-    // - each voice line said for the first time loads its clip in that frame (the sound file read and its
-    //   header decoded, hundreds of KB for a long line): every scene, most of the rocket launch's, the
-    //   carousel's and the anatomy scene's bytes;
+    // Ceilings in bytes per frame: the measured figure with room for the demo child's other paths and
+    // the physics' other bounces. What is left, by scene:
     // - the physics library builds two new vertex lists each time it sweeps a moving body against a still
     //   or kinematic one it nears (its time-of-impact pass, which keeps full bounces from gaining height):
-    //   most frames of catch the shape, the party and the cake;
-    // - a collider whose object is scaled is built again, its shapes and fixtures new: the carousel's
-    //   balloons as they swell and shrink.
+    //   about 700 bytes a frame in catch the shape, 120 in the party, less in the dress-up and the blocks;
+    // - each new shape of catch the shape cuts its outline into convex pieces, each a new shape and
+    //   fixture of the library's (some 24 KB a shape, a shape every few seconds);
+    // - the bursts, sparkles and props made at a match or a touch, as objects of their own (under 100
+    //   bytes a frame over a scene).
     [Theory]
-    [InlineData("Rocket Launch Scene", 1_800)]
-    [InlineData("Catch The Shape Scene", 3_200)]
-    [InlineData("Carousel Scene", 2_600)]
+    [InlineData("Rocket Launch Scene", 250)]
+    [InlineData("Catch The Shape Scene", 2_400)]
+    [InlineData("Carousel Scene", 150)]
     [InlineData("Rocket Block Scene", 200)]
     [InlineData("Cake Block Scene", 200)]
-    [InlineData("Anatomy Scene", 1_500)]
-    [InlineData("Party Scene", 600)]
+    [InlineData("Anatomy Scene", 200)]
+    [InlineData("Party Scene", 500)]
     public void A_scene_in_play_allocates_no_more_than_its_ceiling_a_frame(string scene, int ceiling)
     {
         Play(scene);
