@@ -14,7 +14,8 @@ namespace Zoomkin.Bench.Probes;
 /// deciding its own moves are taken out, as a real finger costs nothing. The scene is played once first,
 /// in a host of its own, so that what the runtime does once per process (a type's first use, a method
 /// tiered up) is not booked to the scene. Prints bytes per frame per scene, how many frames allocated and,
-/// with <c>--types</c>, which types. Exits with 1 when any measured frame allocates.
+/// with <c>--types</c>, the stretch of the frame the bytes came from, how many were the physics library's
+/// own, and which types (the main thread's). Exits with 1 when any measured frame allocates.
 /// </summary>
 public sealed class PlayPhaseProbe : IProbe
 {
@@ -23,6 +24,8 @@ public sealed class PlayPhaseProbe : IProbe
         "Rocket Launch Scene", "Catch The Shape Scene", "Carousel Scene", "Rocket Block Scene", "Cake Block Scene",
         "Anatomy Scene", "Party Scene",
     ];
+
+    private const int SamplerLag = 1500;
 
     public string Switch => "--play-phase";
 
@@ -43,6 +46,7 @@ public sealed class PlayPhaseProbe : IProbe
             Console.WriteLine($"{scene,-22} {result.Frames,6} frames of play ({result.Frames * HeadlessHost.FrameTime,5:0} s): " +
                               $"{(double)result.Bytes / Math.Max(1, result.Frames),9:0.##} bytes per frame, {result.Bytes,9} in all, " +
                               $"in {result.AllocatingFrames} frames (the most in one: {result.Worst})");
+            Console.Write(result.Details);
             sampler?.Print(Console.Out);
             failed |= result.Bytes > 0 || result.Frames == 0;
         }
@@ -79,6 +83,10 @@ public sealed class PlayPhaseProbe : IProbe
         meter.Measuring = sampler is not null;
         if (sampler is not null)
         {
+            // The runtime hands its allocation events over about a second late: the scene's build is let
+            // through first, and the last frames' ticks are waited for at the end.
+            Thread.Sleep(SamplerLag);
+            sampler.OnlyThread = AllocationSampler.CurrentThread();
             sampler.IsSampling = true;
         }
 
@@ -99,10 +107,13 @@ public sealed class PlayPhaseProbe : IProbe
 
         if (sampler is not null)
         {
+            Thread.Sleep(SamplerLag);
             sampler.IsSampling = false;
             meter.Measuring = false;
-            meter.Print(Console.Out);
-            Console.WriteLine($"  of which the physics library: {host.Runtime.GetSystem<Zoomkin.Engine.Physics.PhysicsSystem>()?.LibraryAllocatedBytes - physicsBefore} bytes");
+            var details = new StringWriter();
+            meter.Print(details);
+            details.WriteLine($"  of which the physics library: {host.Runtime.GetSystem<Zoomkin.Engine.Physics.PhysicsSystem>()?.LibraryAllocatedBytes - physicsBefore} bytes");
+            result.Details = details.ToString();
         }
 
         return result;
@@ -114,6 +125,7 @@ public sealed class PlayPhaseProbe : IProbe
         public long Bytes;
         public int AllocatingFrames;
         public long Worst;
+        public string? Details;
     }
 
     /// <summary>The demo child, with the bytes it allocates while it decides kept apart.</summary>
