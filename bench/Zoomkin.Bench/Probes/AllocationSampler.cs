@@ -12,6 +12,15 @@ internal sealed class AllocationSampler : EventListener
     private const EventKeywords GcKeyword = (EventKeywords)0x1;
     private readonly Dictionary<string, int> _ticks = [];
 
+    /// <summary>Counts only the ticks of this operating-system thread when set (other threads' work is not the frame's).</summary>
+    public ulong? OnlyThread { get; set; }
+
+    /// <summary>The operating-system id of the calling thread (Linux).</summary>
+    public static ulong CurrentThread() => (ulong)gettid();
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int gettid();
+
     public bool IsSampling { get; set; }
 
     public void Print(TextWriter output)
@@ -36,7 +45,7 @@ internal sealed class AllocationSampler : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
         if (!IsSampling || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) ||
-            e.Payload is null || e.PayloadNames is null)
+            e.Payload is null || e.PayloadNames is null || (OnlyThread is { } only && e.OSThreadId != (long)only))
         {
             return;
         }

@@ -106,7 +106,7 @@ public sealed class MenuSteadyProbe : IProbe
     /// each stretch of the frame between two readings (the engine's systems at a step, the hooks,
     /// routines and drawing between steps) gets its own count.
     /// </summary>
-    private sealed class FramePhaseMeter : EngineSystem
+    internal sealed class FramePhaseMeter : EngineSystem
     {
         private static readonly string[] Stretches =
         [

@@ -19,7 +19,8 @@ public sealed partial class Runtime
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = [];
-    private readonly List<Transform> _subtreeScratch = [];
+    // One list per destroy in progress: a hook of a destroyed component may destroy another tree at once.
+    private readonly Stack<List<Transform>> _subtreeLists = new();
     private int _constructionDepth;
     private bool _listsDirty;
 
@@ -223,29 +224,32 @@ public sealed partial class Runtime
             return;
         }
 
-        _subtreeScratch.Clear();
-        CollectSubtree(target.Transform, _subtreeScratch);
-        var subtree = _subtreeScratch.ToArray();
+        var subtree = _subtreeLists.Count > 0 ? _subtreeLists.Pop() : [];
+        CollectSubtree(target.Transform, subtree);
         foreach (var t in subtree)
         {
-            foreach (var component in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                Disable(component);
+                Disable(components[i]);
             }
         }
 
         foreach (var t in subtree)
         {
             var obj = t.SceneObject;
-            foreach (var component in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                FinishComponent(component);
+                FinishComponent(components[i]);
             }
 
             obj.IsDestroyed = true;
             obj.IsBeingDestroyed = true;
         }
 
+        subtree.Clear();
+        _subtreeLists.Push(subtree);
         target.Transform.Parent?.RemoveChildOnDestroy(target.Transform);
         target.Scene?.RemoveRoot(target);
         _listsDirty = true;

@@ -29,9 +29,57 @@ internal sealed class ColliderShapeBuilder
     private float _frameSin;
     private float _scale;
 
+    // Set while the circles already on the body are resized in place rather than made again.
+    private bool _resizing;
+    private int _resized;
+    private bool _resizeFailed;
+
     public ColliderShapeBuilder(DiagnosticLog log) => _log = log;
 
     public void Build(Collider2D collider, Body body, Vector2 framePosition, float frameAngle)
+    {
+        _resizing = false;
+        Begin(collider, body, framePosition, frameAngle);
+    }
+
+    /// <summary>
+    /// Gives a collider made of circles alone its new size and place on the same shapes, as a swelling
+    /// or bouncing object asks for every step: new shapes and fixtures would be new objects each time.
+    /// Returns false, with the collider left to be built again, for any other shape or a count of
+    /// circles that differs.
+    /// </summary>
+    public bool TryResize(Collider2D collider, Body body, Vector2 framePosition, float frameAngle)
+    {
+        var fixtures = collider.Fixtures;
+        if (fixtures.Count == 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            if (fixtures[i].Shape is not CircleShape)
+            {
+                return false;
+            }
+        }
+
+        _resizing = true;
+        _resized = 0;
+        _resizeFailed = false;
+        try
+        {
+            Begin(collider, body, framePosition, frameAngle);
+        }
+        finally
+        {
+            _resizing = false;
+        }
+
+        return !_resizeFailed && _resized == fixtures.Count;
+    }
+
+    private void Begin(Collider2D collider, Body body, Vector2 framePosition, float frameAngle)
     {
         _collider = collider;
         _body = body;
@@ -47,6 +95,20 @@ internal sealed class ColliderShapeBuilder
     public void AddCircle(Vector2 centre, float radius)
     {
         var scaled = radius * _scale;
+        if (_resizing)
+        {
+            if (scaled <= 0f || _resized >= _collider.Fixtures.Count)
+            {
+                _resizeFailed = true;
+                return;
+            }
+
+            var circle = (CircleShape)_collider.Fixtures[_resized++].Shape;
+            circle.Radius = scaled;
+            circle.Position = ToBody(centre);
+            return;
+        }
+
         if (scaled <= 0f)
         {
             return;
@@ -58,6 +120,12 @@ internal sealed class ColliderShapeBuilder
 
     public void AddPolygon(ReadOnlySpan<Vector2> points)
     {
+        if (_resizing)
+        {
+            _resizeFailed = true;
+            return;
+        }
+
         if (points.Length < 3)
         {
             _log.Error($"{_collider} needs at least three points");
@@ -96,6 +164,12 @@ internal sealed class ColliderShapeBuilder
 
     public void AddChain(ReadOnlySpan<Vector2> points)
     {
+        if (_resizing)
+        {
+            _resizeFailed = true;
+            return;
+        }
+
         if (points.Length < 2)
         {
             return;

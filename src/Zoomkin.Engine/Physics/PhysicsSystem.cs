@@ -301,10 +301,11 @@ public sealed class PhysicsSystem : EngineSystem
         rigidbody.Body = null;
         _bodies.Remove(rigidbody);
 
-        // Colliders that stay enabled fall back to the next body up, or stand still on their own.
+        // Colliders that stay enabled fall back to the next body up, or stand still on their own; those of
+        // an object on its way out go with it, and are not built again for the moment between.
         foreach (var collider in _scratch)
         {
-            if (collider.IsLive)
+            if (collider.IsLive && !collider.SceneObject.IsBeingDestroyed)
             {
                 Attach(collider);
             }
@@ -345,8 +346,12 @@ public sealed class PhysicsSystem : EngineSystem
             return;
         }
 
-        RemoveFixtures(collider, body);
-        BuildFixtures(collider, body);
+        if (!ResizeCircles(collider, body))
+        {
+            RemoveFixtures(collider, body);
+            BuildFixtures(collider, body);
+        }
+
         if (collider.AttachedRigidbody is { } rigidbody)
         {
             ApplyMass(rigidbody);
@@ -488,6 +493,21 @@ public sealed class PhysicsSystem : EngineSystem
             collider.AttachedRigidbody = null;
             ApplyMass(rigidbody);
         }
+    }
+
+    /// <summary>Resizes a collider of circles on its shapes; false when it must be built again.</summary>
+    private bool ResizeCircles(Collider2D collider, Body body)
+    {
+        var frame = collider.AttachedRigidbody?.Transform ?? collider.Transform;
+        if (!Builder.TryResize(collider, body, frame.Position.XY(), AngleOf(frame)))
+        {
+            return false;
+        }
+
+        // The broad phase learns the new bounds when the body is placed again where it is.
+        body.SetTransform(body.Position, body.Rotation);
+        collider.BuiltPose = PoseOf(collider);
+        return true;
     }
 
     private void BuildFixtures(Collider2D collider, Body body)

@@ -63,6 +63,7 @@ public static class AnatomyScene
     public static void Build(Scene scene)
     {
         var resources = Runtime.Current!.Resources;
+        Clothes.LoadAhead(resources);
         var difficulty = SetupPlayerPrefs.GetDifficulty();
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();

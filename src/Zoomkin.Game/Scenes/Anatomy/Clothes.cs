@@ -38,6 +38,9 @@ public static class Clothes
         new("Hat", new Vector2(-4.3f, 2.35f), 9, new Vector2(1.9f, 2.0f)),
     ];
 
+    /// <summary>What a piece sounds like when grabbed, moved, dropped and set.</summary>
+    private static readonly string[] PieceSounds = ["ClothGrab", "ClothMove", "ClothDrop", "ClothSet"];
+
     /// <summary>The short shower of stars where a piece lands in its slot.</summary>
     public static readonly ObjectTemplate Sparkles = new(SparklesName, obj =>
     {
@@ -53,6 +56,23 @@ public static class Clothes
         foreach (var piece in Pieces)
         {
             yield return new ObjectTemplate(TemplatePrefix + piece.Type, root => Build(root, piece));
+        }
+    }
+
+    /// <summary>
+    /// Loads what the pieces show and sound like while the scene is built, so that the dress-up, which
+    /// makes them in the middle of play, reads no file then.
+    /// </summary>
+    public static void LoadAhead(ResourceStore resources)
+    {
+        foreach (var piece in Pieces)
+        {
+            resources.LoadSprite(SpriteFolder + "Cloth" + piece.Type);
+        }
+
+        foreach (var key in PieceSounds)
+        {
+            Sound(resources, key);
         }
     }
 
@@ -81,10 +101,10 @@ public static class Clothes
         block.startRotation = 0f;
         block.validRotation = BlockValidRotationEnum.allDirections;
         block.BlockInContainerSortingOrder = piece.Order;
-        block.audioGrabBlock = Sound(resources, "ClothGrab");
-        block.audioMoveBlock = Sound(resources, "ClothMove");
-        block.audioDropBlock = Sound(resources, "ClothDrop");
-        block.audioBlockSet = Sound(resources, "ClothSet");
+        block.audioGrabBlock = Sound(resources, PieceSounds[0]);
+        block.audioMoveBlock = Sound(resources, PieceSounds[1]);
+        block.audioDropBlock = Sound(resources, PieceSounds[2]);
+        block.audioBlockSet = Sound(resources, PieceSounds[3]);
 
         root.AddComponent<ShadowFX>().Offset = new Vector3(0.08f, -0.14f, 0f);
     }

@@ -3,6 +3,7 @@ using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
+using Zoomkin.Engine.Resources;
 using Zoomkin.Engine.Scenes;
 using Zoomkin.Game.Audio;
 using Zoomkin.Game.Motion;
@@ -51,6 +52,23 @@ public static class CarouselClosing
     public static readonly ObjectTemplate LivelyFlock = new("Flying Mice Sequence", root => BuildFlock(root, "Lively Flock", lively: true));
 
     public static readonly ObjectTemplate GentleFlock = new("Flying Mice Sequence 2", root => BuildFlock(root, "Gentle Flock", lively: false));
+
+    /// <summary>
+    /// Loads, while the scene is built, what the flocks show, say and play, so that the closing, made
+    /// as the last balloon is matched, reads no file then.
+    /// </summary>
+    public static void LoadAhead(ResourceStore resources)
+    {
+        foreach (var path in (ReadOnlySpan<string>)[VoicePath, MusicPath, PopSoundPath, YahooPath])
+        {
+            resources.Load<AudioAsset>(path);
+        }
+
+        foreach (var sprite in FlyingMouseSprites.Concat(BalloonSprites))
+        {
+            resources.LoadSprite(sprite);
+        }
+    }
 
     private static void BuildFlock(SceneObject root, string name, bool lively)
     {

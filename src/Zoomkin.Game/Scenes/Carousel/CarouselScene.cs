@@ -39,6 +39,7 @@ public static class CarouselScene
     public static void Build(Scene scene)
     {
         var resources = Runtime.Current!.Resources;
+        CarouselLoadAhead.Load(resources);
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();

@@ -85,6 +85,23 @@ public static class PartyProps
     public static WaypointData Waypoint(string name, Vector3 position, float time) =>
         new() { AssetName = name, position = position, TimeToReachPoint = time, isUpdateLinear = true };
 
+    /// <summary>
+    /// Loads, while the scene is built, what the props made in the middle of play show and sound like:
+    /// the bubbles, the bunch of balloons and the sparkles, so that making them reads no file.
+    /// </summary>
+    public static void LoadAhead(ResourceStore resources)
+    {
+        foreach (var sprite in (ReadOnlySpan<string>)["Bubble", "BunchOfBalloons", "Spark"])
+        {
+            resources.LoadSprite(SpriteFolder + sprite);
+        }
+
+        foreach (var key in (ReadOnlySpan<string>)["BubbleBlow", "BubblePop", "Yahoo", "BalloonSqueak"])
+        {
+            Sound(resources, key);
+        }
+    }
+
     public static AudioAsset? Sound(ResourceStore resources, string key) => resources.Load<AudioAsset>(SoundFolder + key);
 
     public static SpriteRenderer AddSprite(SceneObject obj, string sprite, string layer, int order)

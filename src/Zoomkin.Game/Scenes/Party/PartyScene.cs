@@ -55,6 +55,7 @@ public static class PartyScene
     public static void Build(Scene scene)
     {
         var resources = Runtime.Current!.Resources;
+        PartyProps.LoadAhead(resources);
         var camera = SceneBasics.AddMainCamera();
         SceneBasics.AddEventManager();
         SceneBasics.AddAudioManager();

@@ -54,6 +54,8 @@ public static class RocketLaunchScene
         var controller = controllerObject.AddComponent<RocketLaunchSceneController>();
         controller.stellarObjects = backdrop.GetComponentInChildren<StellarObjectsController>();
         controller.countDownNumbers = CountdownNumbers.Templates;
+        // The numbers are made at the child's press: their beep is read now, not then.
+        resources.Load<AudioAsset>(CountdownNumbers.BeepPath);
 
         SceneObject.Instantiate(LaunchZoomkin.Template, new Vector3(ZoomkinPosition, 0f), Quaternion.Identity);
         // The pad's deck meets the rocket's fins.
