@@ -5,7 +5,8 @@ namespace Zoomkin.Engine.Physics;
 
 /// <summary>
 /// Which collider a touch at a world point reaches: the front-most one when several overlap (higher
-/// sorting layer, then higher order, then nearer the camera), among the layers the camera draws.
+/// sorting layer, then higher order, then nearer the camera), among the layers the camera draws and,
+/// when a filter is given, among the colliders it accepts (the others never block the ones behind).
 /// </summary>
 internal sealed class FrontMostColliderQuery
 {
@@ -14,7 +15,7 @@ internal sealed class FrontMostColliderQuery
 
     public FrontMostColliderQuery(PhysicsSystem physics) => _physics = physics;
 
-    public Collider2D? At(Vector2 world, Camera? camera)
+    public Collider2D? At(Vector2 world, Camera? camera, Predicate<Collider2D>? accepts = null)
     {
         _under.Clear();
         _physics.OverlapPointAll(world, _under);
@@ -22,7 +23,7 @@ internal sealed class FrontMostColliderQuery
         for (var i = 0; i < _under.Count; i++)
         {
             var candidate = _under[i];
-            if (camera is not null && !camera.DrawsLayer(candidate.SceneObject.Layer))
+            if ((camera is not null && !camera.DrawsLayer(candidate.SceneObject.Layer)) || (accepts is not null && !accepts(candidate)))
             {
                 continue;
             }

@@ -227,9 +227,11 @@ public sealed class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// The collider a touch at this world point reaches: the front-most one when several overlap (higher
-    /// sorting layer, then higher order, then nearer the camera), among the layers the camera draws.
+    /// sorting layer, then higher order, then nearer the camera), among the layers the camera draws and
+    /// the colliders <paramref name="accepts"/> lets through (all when null).
     /// </summary>
-    public Collider2D? FrontMostColliderAt(Vector2 world, Camera? camera) => _frontMost.At(world, camera);
+    public Collider2D? FrontMostColliderAt(Vector2 world, Camera? camera, Predicate<Collider2D>? accepts = null) =>
+        _frontMost.At(world, camera, accepts);
 
     protected internal override void OnShutdown()
     {

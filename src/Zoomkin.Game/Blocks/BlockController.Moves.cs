@@ -154,14 +154,8 @@ public sealed partial class BlockController
     }
 
     /// <summary>
-    /// Takes the piece from the finger: the input manager lets go and tells it "ExitDragging". Only
-    /// when it holds this piece: a piece flying back must not drop the one the child is dragging.
+    /// Takes the piece from the finger, if the finger holds it: the input manager lets go and tells it
+    /// "ExitDragging". A piece flying back leaves the one the child is dragging in hand.
     /// </summary>
-    private void ReleaseFromFinger()
-    {
-        if (InputManager.Instance is { } input && input.DraggedObject == SceneObject)
-        {
-            input.ForceDropItem(true);
-        }
-    }
+    private void ReleaseFromFinger() => InputManager.Instance?.Release(SceneObject);
 }

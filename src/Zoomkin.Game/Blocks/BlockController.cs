@@ -12,7 +12,7 @@ using Zoomkin.Game.Util;
 namespace Zoomkin.Game.Blocks;
 
 /// <summary>
-/// One piece of a block puzzle. The input manager picks it up and moves it (the messages
+/// One piece of a block puzzle. The input manager picks it up and moves it (its
 /// "EnterDragging" and "ExitDragging"); on release a short touch that hardly moved it turns it, a
 /// piece close to a free slot of its type at a valid angle glides in and scores, one whose
 /// prerequisite is not yet set is sent back with a spoken reminder, and one that left the world
@@ -20,7 +20,7 @@ namespace Zoomkin.Game.Blocks;
 /// repeated, lights a hint. What a drop leads to is in <c>BlockController.Drop.cs</c>, the routines
 /// in <c>BlockController.Moves.cs</c>.
 /// </summary>
-public sealed partial class BlockController : Component
+public sealed partial class BlockController : Component, IDraggable
 {
     /// <summary>The tag the input manager picks pieces up by.</summary>
     public const string PickableTag = "Shape";

@@ -3,7 +3,6 @@ using Zoomkin.Engine.Core;
 using Zoomkin.Engine.Diagnostics;
 using Zoomkin.Engine.Physics;
 using Zoomkin.Engine.Rendering;
-using Zoomkin.Game.Scenes.CatchTheShape;
 
 namespace Zoomkin.Game.Core;
 
@@ -11,13 +10,12 @@ namespace Zoomkin.Game.Core;
 /// The one touch reader of a scene: whether the screen is touched, whether a touch has just begun,
 /// where it is in the world; and dragging. While a finger is down, the first object with a draggable
 /// tag under it is picked up, enlarged, drawn in front of everything and moved with the finger; it is
-/// dropped at its own size when the finger lifts or leaves the window. The held object hears
+/// dropped at its own size when the finger lifts or leaves the window. What is under the finger is the
+/// physics' one rule for what is in front. The held object's <see cref="IDraggable"/> components hear
 /// "EnterDragging" and "ExitDragging". Not kept across scene loads.
 /// </summary>
 public sealed class InputManager : Component
 {
-    public const string EnterDraggingMessage = "EnterDragging";
-    public const string ExitDraggingMessage = "ExitDragging";
     public const int DraggedSortingOrder = 10;
 
     /// <summary>How far past the finger, away from the world origin, a pick-up still finds an object.</summary>
@@ -34,12 +32,12 @@ public sealed class InputManager : Component
     public float draggingZoomFactor = 1.8f;
 
     /// <summary>The steering target dragged instead of the touched object when <see cref="isDirectDrag"/> is false.</summary>
-    public TargetController? targetController;
+    public ISteeringTarget? targetController;
 
     /// <summary>When not 0, the depth given to the dragged object while it is dragged.</summary>
     public float zPosition;
 
-    private readonly List<Collider2D> _underFinger = [];
+    private readonly Predicate<Collider2D> _isDraggable;
     private Vector2 inputPosition;
     private SceneObject? draggedObject;
     private Vector2 touchOffset;
@@ -48,6 +46,8 @@ public sealed class InputManager : Component
 
     /// <summary>Set by a forced drop while the finger is still down: the game took the object over.</summary>
     private bool _isWaitingForLift;
+
+    public InputManager() => _isDraggable = collider => DraggableOf(collider) is not null;
 
     public bool IsDraggingItem { get; private set; }
 
@@ -62,7 +62,7 @@ public sealed class InputManager : Component
     {
         get
         {
-            var camera = Camera.Main ?? Runtime.FindFirstComponent<Camera>();
+            var camera = SceneCamera;
             if (camera is null)
             {
                 return Vector2.Zero;
@@ -72,6 +72,8 @@ public sealed class InputManager : Component
             return new Vector2(world.X, world.Y);
         }
     }
+
+    private Camera? SceneCamera => Camera.Main ?? Runtime.FindFirstComponent<Camera>();
 
     /// <summary>The object held now, or null.</summary>
     public SceneObject? DraggedObject => IsDraggingItem ? draggedObject : null;
@@ -96,19 +98,35 @@ public sealed class InputManager : Component
     /// </summary>
     public void ForceDropItem(bool doSendMessage)
     {
-        if (IsDraggingItem && draggedObject is not null && !draggedObject.IsDestroyed)
-        {
-            Log.DevInfo("Force Dropping " + draggedObject.Name);
-            draggedObject.Transform.LocalScale = draggedObjectOriginalScale;
-            if (doSendMessage)
-            {
-                draggedObject.SendMessage(ExitDraggingMessage);
-            }
-        }
+        var held = IsDraggingItem && draggedObject is { IsDestroyed: false } ? draggedObject : null;
 
+        // Let go before the object hears of it, so whatever its drop sets going finds nothing held.
         IsDraggingItem = false;
         draggedObject = null;
         _isWaitingForLift = HasInput;
+        if (held is null)
+        {
+            return;
+        }
+
+        Log.DevInfo("Force Dropping " + held.Name);
+        held.Transform.LocalScale = draggedObjectOriginalScale;
+        if (doSendMessage)
+        {
+            TellExitDragging(held);
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="held"/> from the finger, telling it "ExitDragging", when it is what the finger
+    /// holds; anything else the child is dragging stays in hand.
+    /// </summary>
+    public void Release(SceneObject held)
+    {
+        if (DraggedObject == held)
+        {
+            ForceDropItem(true);
+        }
     }
 
     protected override void OnCreate()
@@ -194,31 +212,11 @@ public sealed class InputManager : Component
     /// </summary>
     private SceneObject? FindDraggableUnderFinger()
     {
-        _underFinger.Clear();
-        Physics2D.OverlapPointAll(inputPosition, _underFinger);
-        SceneObject? best = null;
-        Renderer? bestRenderer = null;
-        for (var i = 0; i < _underFinger.Count; i++)
+        var front = Runtime.Physics.FrontMostColliderAt(inputPosition, SceneCamera, _isDraggable);
+        if (front is not null)
         {
-            var candidate = DraggableOf(_underFinger[i]);
-            if (candidate is null)
-            {
-                continue;
-            }
-
-            var renderer = candidate.GetComponent<Renderer>();
-            if (best is null || IsInFront(candidate, renderer, best, bestRenderer))
-            {
-                best = candidate;
-                bestRenderer = renderer;
-            }
-        }
-
-        _underFinger.Clear();
-        if (best is not null)
-        {
-            _hit = new RaycastHit2D(best.GetComponent<Collider2D>(), inputPosition, Vector2.Zero, 0f, 0f);
-            return best;
+            _hit = new RaycastHit2D(front, inputPosition, Vector2.Zero, 0f, 0f);
+            return DraggableOf(front);
         }
 
         _hit = Physics2D.Raycast(inputPosition, inputPosition, PickUpReach);
@@ -238,26 +236,6 @@ public sealed class InputManager : Component
         return body is not null && body != own && draggeableTags.Contains(body.Tag) ? body : null;
     }
 
-    private static bool IsInFront(SceneObject a, Renderer? rendererA, SceneObject b, Renderer? rendererB)
-    {
-        var layerA = rendererA?.SortingLayerIndex ?? int.MinValue;
-        var layerB = rendererB?.SortingLayerIndex ?? int.MinValue;
-        if (layerA != layerB)
-        {
-            return layerA > layerB;
-        }
-
-        var orderA = rendererA?.SortingOrder ?? int.MinValue;
-        var orderB = rendererB?.SortingOrder ?? int.MinValue;
-        if (orderA != orderB)
-        {
-            return orderA > orderB;
-        }
-
-        // The camera looks down +z, so a smaller z is nearer.
-        return a.Transform.Position.Z < b.Transform.Position.Z;
-    }
-
     /// <summary>The touched object itself, or the steering target while the rocket is under the child's control.</summary>
     private SceneObject? ChooseObjectToHold(SceneObject hitObject)
     {
@@ -273,8 +251,8 @@ public sealed class InputManager : Component
     {
         draggedObject = held;
         IsDraggingItem = true;
-        held.SendMessage(EnterDraggingMessage);
         Log.DevInfo("Dragging " + held.Name);
+        TellEnterDragging(held);
 
         // Taken from what the finger touched, even when the held object is the steering target.
         var hitPosition = hitObject.Transform.Position;
@@ -299,6 +277,40 @@ public sealed class InputManager : Component
         draggedObject = null;
         Log.DevInfo("Dropping " + dropped.Name);
         dropped.Transform.LocalScale = draggedObjectOriginalScale;
-        dropped.SendMessage(ExitDraggingMessage);
+        TellExitDragging(dropped);
+    }
+
+    private static void TellEnterDragging(SceneObject held)
+    {
+        if (held.IsDestroyed || !held.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = held.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDraggable { } draggable && !components[i].IsDestroyed)
+            {
+                draggable.EnterDragging();
+            }
+        }
+    }
+
+    private static void TellExitDragging(SceneObject held)
+    {
+        if (held.IsDestroyed || !held.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = held.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IDraggable { } draggable && !components[i].IsDestroyed)
+            {
+                draggable.ExitDragging();
+            }
+        }
     }
 }

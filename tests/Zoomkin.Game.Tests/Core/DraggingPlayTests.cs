@@ -147,6 +147,31 @@ public class DraggingPlayTests
     }
 
     [Fact]
+    public void Only_draggable_components_hear_and_a_piece_sent_home_from_its_own_drop_hears_it_once()
+    {
+        using var host = Board(out var piece, out var cover);
+        var ears = piece.GetComponent<DragEars>()!;
+        var lookalike = host.Within(() => piece.AddComponent<LookalikeEars>());
+        var homing = host.Within(() => piece.AddComponent<SentHomeOnDrop>());
+        var onPiece = host.WorldToScreen(new Vector2(-2f, 0f));
+
+        // The game lets go of another object: the piece in hand stays there.
+        host.Input.Press(onPiece, frames: 6);
+        host.Step(2);
+        host.Within(() => InputManager.Instance!.Release(cover));
+        Assert.Same(piece, InputManager.Instance!.DraggedObject);
+
+        // The game takes the piece, and the piece's own answer to the drop asks for it again.
+        host.Within(() => InputManager.Instance!.Release(piece));
+        Assert.Null(InputManager.Instance.DraggedObject);
+        host.Step(6);
+        Assert.Equal(["EnterDragging", "ExitDragging"], ears.Heard);
+        Assert.Equal(1, homing.Drops);
+        Assert.Empty(lookalike.Heard); // same method names, no interface: nothing reaches it by name
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_held_piece_takes_the_authored_depth_and_one_removed_while_held_is_simply_forgotten()
     {
         using var host = Board(out var piece, out _);
@@ -216,8 +241,34 @@ public class DraggingPlayTests
         Assert.InRange(actual.Y, expected.Y - 0.02f, expected.Y + 0.02f);
     }
 
+    /// <summary>Has the dragging method names but is no <see cref="IDraggable"/>.</summary>
+    private sealed class LookalikeEars : Component
+    {
+        public List<string> Heard { get; } = [];
+
+        public void EnterDragging() => Heard.Add("EnterDragging");
+
+        public void ExitDragging() => Heard.Add("ExitDragging");
+    }
+
+    /// <summary>Like a piece that flies home when dropped: its drop asks the input manager to let go of it.</summary>
+    private sealed class SentHomeOnDrop : Component, IDraggable
+    {
+        public int Drops { get; private set; }
+
+        public void EnterDragging()
+        {
+        }
+
+        public void ExitDragging()
+        {
+            Drops++;
+            InputManager.Instance!.Release(SceneObject);
+        }
+    }
+
     /// <summary>Writes down the dragging messages its object hears.</summary>
-    private sealed class DragEars : Component
+    private sealed class DragEars : Component, IDraggable
     {
         public List<string> Heard { get; } = [];
 

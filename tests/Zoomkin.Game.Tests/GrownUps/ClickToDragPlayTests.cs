@@ -121,7 +121,7 @@ public class ClickToDragPlayTests
         Assert.InRange(actual.Y, expected.Y - 0.05f, expected.Y + 0.05f);
     }
 
-    private sealed class DragEars : Component
+    private sealed class DragEars : Component, IDraggable
     {
         public List<string> Heard { get; } = [];
 

@@ -180,7 +180,7 @@ public class SteeredPointerPlayTests
         }
     }
 
-    public sealed class DragEars : Component
+    public sealed class DragEars : Component, IDraggable
     {
         public List<string> Heard { get; } = [];
 

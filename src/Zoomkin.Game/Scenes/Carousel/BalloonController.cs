@@ -21,7 +21,7 @@ namespace Zoomkin.Game.Scenes.Carousel;
 /// hand and scores; a mismatch bursts a grey puff, says "uh-oh" and sends it home, not draggable for
 /// a moment.
 /// </summary>
-public sealed class BalloonController : Component
+public sealed class BalloonController : Component, IDraggable
 {
     public const string ShapeTag = "Shape";
     public const float MatchedBackToAnchorSpeed = 8f;

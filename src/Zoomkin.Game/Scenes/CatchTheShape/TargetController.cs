@@ -15,7 +15,7 @@ namespace Zoomkin.Game.Scenes.CatchTheShape;
 /// idle circling. It also shows a burst where a touch lands and a trail along the drag path. The
 /// steering sprites show only in the developers' debug mode.
 /// </summary>
-public sealed class TargetController : Component
+public sealed class TargetController : Component, IDraggable, ISteeringTarget
 {
 
     // References
@@ -229,10 +229,10 @@ public sealed class TargetController : Component
         }
     }
 
-    /// <summary>Sent by name by the input manager when it picks the pivot up.</summary>
+    /// <summary>The input manager has picked the pivot up.</summary>
     public void EnterDragging() => IsDragged = true;
 
-    /// <summary>Sent by name by the input manager when it drops the pivot.</summary>
+    /// <summary>The input manager has dropped the pivot.</summary>
     public void ExitDragging() => IsDragged = false;
 
     /// <summary>One critically damped step of the pivot towards a point; true while it still has more than the threshold to go.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zoomkin.Engine.Animation;
 using Zoomkin.Engine.Core;
 using Zoomkin.Game.Audio;
+using Zoomkin.Game.Core;
 
 namespace Zoomkin.Game.Scenes.RocketLaunch;
 
@@ -11,7 +12,7 @@ namespace Zoomkin.Game.Scenes.RocketLaunch;
 /// starts and ends: the juggling pauses while the shape is held and its own sound plays; at the drop
 /// the shape glides back to the place in the juggle where it was taken, and the juggle goes on.
 /// </summary>
-public sealed class JugglingShapeController : Component
+public sealed class JugglingShapeController : Component, IDraggable
 {
     /// <summary>Seconds of the glide back into the juggle after a drop.</summary>
     public const float ReturnTime = 0.25f;
